@@ -150,7 +150,11 @@ public class MBattleController : BattleController
         foreach (var e in m_EnemyBubbles) if (e.Exists()) cleared &= e.m_BeCatchBubble.Exists();
         foreach (var b in m_Blocks) if (b.Exists()) cleared &= b.m_Destroyed;
         foreach (var t in m_Trips) if (t.Exists()) cleared &= t.m_Destroyed;
-        if (cleared && m_Me.Exists()) m_Me!.m_Speed = m_Me.fastSpeed;
+        if (cleared && m_Me.Exists() && m_Me!.m_Speed != m_Me.fastSpeed)
+        {
+            m_Me.m_Speed = m_Me.fastSpeed;
+            BattleEvents.Raise(new BattleEvent(BattleEventKind.SpeedUp, m_Me.Name));
+        }
     }
 
     /// <summary>Chooses the win step the last bubble reached (called by name 3 s after its release).</summary>
@@ -161,6 +165,7 @@ public class MBattleController : BattleController
         for (int i = 0; i < m_WinSteps.Count; i++)
             if (!m_WinSteps[i].hit) { k = i; break; }
         var step = k < 0 ? m_WinSteps[^1] : m_WinSteps[Math.Max(0, k - 1)];
+        BattleEvents.Raise(new BattleEvent(BattleEventKind.WinStep, step.Name, Multi: (int)step.multi));
         m_Me?.OnWinStep(step.multi, step);
         step.ShowHitFX();
     }
