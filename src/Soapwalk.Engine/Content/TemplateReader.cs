@@ -181,22 +181,22 @@ public sealed partial class TemplateReader
     }
 
     /// <summary>Finds "Type" or "Type[n]" (the n-th component of that type) on an object.</summary>
-    private Component FindComponent(GameObject go, string spec, string place)
+    private Component FindComponent(GameObject go, string selector, string place)
     {
         int index = 0;
-        string typeName = spec;
-        int br = spec.IndexOf('[');
+        string typeName = selector;
+        int br = selector.IndexOf('[');
         if (br >= 0)
         {
-            if (!spec.EndsWith(']') || !int.TryParse(spec.AsSpan(br + 1, spec.Length - br - 2), out index) || index < 0)
-                throw Error(place, $"bad component selector '{spec}'");
-            typeName = spec[..br];
+            if (!selector.EndsWith(']') || !int.TryParse(selector.AsSpan(br + 1, selector.Length - br - 2), out index) || index < 0)
+                throw Error(place, $"bad component selector '{selector}'");
+            typeName = selector[..br];
         }
         var type = ComponentRegistry.Find(typeName) ?? throw Error(place, $"unknown component type '{typeName}'");
         int seen = 0;
         foreach (var c in go.ComponentList)
             if (type.IsInstanceOfType(c) && seen++ == index) return c;
-        throw Error(place, $"'{go.Name}' has no {spec}");
+        throw Error(place, $"'{go.Name}' has no {selector}");
     }
 
     private void ReadTransform(Transform t, JsonElement el, string place)

@@ -113,9 +113,9 @@ public static class ShaderLibrary
             {
                 vec3 n = normalize(fragNormal);
                 vec3 h = normalize(normalize(viewPos - fragPos) - lightDir);
-                float spec = pow(max(dot(n, h), 0.0), 60.0);
-                vec3 c = fragFilm.rgb + vec3(spec);
-                finalColor = vec4(mix(fogColor, c, fragFog), clamp(fragFilm.a + spec, 0.0, 1.0));
+                float specular = pow(max(dot(n, h), 0.0), 60.0);
+                vec3 c = fragFilm.rgb + vec3(specular);
+                finalColor = vec4(mix(fogColor, c, fragFog), clamp(fragFilm.a + specular, 0.0, 1.0));
             }
             """, true, ["_Color", "_RimColor", "_Iridescence"], """
             #version 330
