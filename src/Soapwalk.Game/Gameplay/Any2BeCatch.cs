@@ -1,13 +1,11 @@
-using Soapwalk.Engine;
-
 namespace Soapwalk.Game;
 
-/// <summary>Into the be-caught state while a bubble holds the role (looked at through <see cref="IBubbleCatchWidget"/>).</summary>
+/// <summary>To the be-caught state while a bubble holds the role; a role a bubble can't catch never meets it. Meant for the any-state.</summary>
 public class Any2BeCatch : ActionTransition
 {
     /// <summary>To the be-caught state <paramref name="to"/>.</summary>
     public Any2BeCatch(ActionState? to) : base(to) { }
 
-    /// <summary>The role is catchable and a bubble holds it; a role that isn't catchable never meets it.</summary>
+    /// <summary>The role is an <see cref="IBubbleCatchWidget"/> with a live <see cref="IBubbleCatchWidget.beCatchBubble"/>.</summary>
     public override bool Meet() => role is IBubbleCatchWidget w && w.beCatchBubble.Exists();
 }

@@ -1,13 +1,11 @@
-using Soapwalk.Engine;
-
 namespace Soapwalk.Game;
 
-/// <summary>Out of the be-caught state once no bubble holds the role (at once for a role that isn't catchable).</summary>
+/// <summary>From the be-caught state back to idle once no bubble holds the role (always, for a role a bubble can't catch).</summary>
 public class BeCatch2Idle : ActionTransition
 {
-    /// <summary>From the be-caught state <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>From <paramref name="from"/> (be caught) to <paramref name="to"/> (idle).</summary>
     public BeCatch2Idle(ActionState? from, ActionState? to) : base(from, to) { }
 
-    /// <summary>No bubble holds the role.</summary>
-    public override bool Meet() => !(role is IBubbleCatchWidget w && w.beCatchBubble.Exists());
+    /// <summary>The role is not an <see cref="IBubbleCatchWidget"/>, or no live bubble holds it.</summary>
+    public override bool Meet() => role is not IBubbleCatchWidget w || w.beCatchBubble.IsNull();
 }
