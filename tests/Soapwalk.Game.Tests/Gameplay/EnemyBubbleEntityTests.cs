@@ -1,0 +1,112 @@
+using System.Numerics;
+using Soapwalk.Engine;
+
+namespace Soapwalk.Game.Tests.Gameplay;
+
+/// <summary>The bubble-blowing enemy on its real template: noticing the player, its blowing cycle, being bumped into, being caught.</summary>
+[Collection("Engine")]
+public sealed class EnemyBubbleEntityTests
+{
+    private const float Radius = 9f; // the template's detection radius
+
+    [Fact]
+    public void ItBlowsAsSoonAsItNoticesThePlayerThenOnItsCooldownForTheRestOfTheLevel()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        w.Init();
+        // The cooldown runs on game time from −5 s; in play the menus have long used that up before a level starts.
+        w.Frames(120);
+        w.Controller.GameStart();
+        float t0 = Time.GameTime;
+
+        // Start and end (game time) of every blow over 20 s.
+        var blows = new List<(float start, float end)>();
+        float start = -1f;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            w.Frame();
+            bool blowing = blower.curActionStateId == ActionStateType.attack;
+            Assert.Equal(blowing, blower.inBlowing);
+            if (blowing && start < 0f) start = Time.GameTime;
+            if (!blowing && start >= 0f) { blows.Add((start, Time.GameTime)); start = -1f; }
+        }
+        Assert.True(blows.Count >= 3, $"only {blows.Count} blows in 20 s");
+        Assert.True(blows[0].start - t0 < 0.1f, "the first blow should come at once");
+        for (int k = 0; k < blows.Count; k++)
+        {
+            float length = blows[k].end - blows[k].start;
+            Assert.InRange(length, 1.2f - 0.02f, 2f + 0.04f);
+            if (k + 1 < blows.Count)
+            {
+                // The next blow waits the drawn blowing time plus 4.5 s from the start of this one.
+                float gap = blows[k + 1].start - blows[k].start;
+                Assert.InRange(gap, length + 4.5f - 0.04f, length + 4.5f + 0.04f);
+            }
+        }
+    }
+
+    [Fact]
+    public void NoBlowingBeforeThePlayerIsNoticedOrBeforeTheBattleStarts()
+    {
+        using var w = new EnemyWorld();
+        var far = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius + 3f, "Far");
+        var near = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f, "Near");
+        near.Transform.Position = new Vector3(3f, 0f, Radius - 3f); // off the far one's line
+        w.Init();
+        w.Frames(120);
+        Assert.Same(w.Player, near.curTarget);
+        Assert.Equal(ActionStateType.idle, near.curActionStateId); // noticed, but the battle has not started
+        w.Controller.GameStart();
+        w.Frames(5);
+        Assert.Equal(ActionStateType.attack, near.curActionStateId);
+        Assert.Null(far.curTarget);
+        w.Frames(8 * 60);
+        Assert.Null(far.curTarget);
+        Assert.False(far.inBlowing);
+    }
+
+    [Fact]
+    public void BumpingIntoItLosesTheLevel()
+    {
+        using var w = new EnemyWorld(playerHeld: false);
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 1.6f);
+        w.Init();
+        w.Player.Move(Vector3.UnitZ, 3f);
+        Assert.True(w.FramesUntil(() => w.Player.dead, 60) > 0, "the player bumped into the blower and lived");
+        var fail = Assert.Single(w.Fails);
+        Assert.Equal("bubble-blower", fail.Cause);
+        Assert.Equal(blower.Name, fail.Name);
+        w.Frames(30);
+        Assert.Single(w.Fails); // a dead player is not failed again by the lasting contact
+    }
+
+    [Fact]
+    public void ACatchPaysFiveAndTheCaughtBlowerStopsBlowingAndIgnoresThePlayer()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 30f);
+        w.Init();
+        w.Controller.GameStart();
+        w.Frames(2);
+        var bubble = new GameObject("b1").AddComponent<BubbleEntity>();
+        blower.OnBeCatch(bubble);
+        Assert.Equal(5f, w.Player.m_AttackScore);
+        w.Frame();
+        Assert.Equal(MActionStateType.beCatch, blower.curActionStateId);
+        w.Player.Transform.Position = new Vector3(0f, 0f, 28f);
+        w.Frames(10 * 60);
+        Assert.Null(blower.curTarget);
+        Assert.False(blower.inBlowing);
+        Assert.False(w.Player.dead);
+    }
+
+    [Fact]
+    public void ATemplateWithoutABubblePointFailsAtLoad()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 30f);
+        blower.bubblePos = null;
+        Assert.Contains("bubblePos", Assert.Throws<InvalidOperationException>(() => w.Init()).Message);
+    }
+}
