@@ -40,10 +40,11 @@ public static class Program
         {
             headless, frames, dataDir, seed, verbose, scene, content, dev, lang, window, screenshot, screenshotFrame, ads,
         };
+        var runner = Runner.RunnerOptions.AddTo(root, headless);
         root.SetAction(parse =>
         {
             TryParseSize(parse.GetValue(window), out int ww, out int wh);
-            return GameLauncher.Run(new LaunchOptions
+            var options = new LaunchOptions
         {
             WindowWidth = ww,
             WindowHeight = wh,
@@ -59,7 +60,8 @@ public static class Program
             Dev = parse.GetValue(dev),
             Language = parse.GetValue(lang)?.ToUpperInvariant(),
             Ads = parse.GetValue(ads),
-        });
+        };
+            return runner.TryRun(parse, options) ?? GameLauncher.Run(options);
         });
 
         root.Subcommands.Add(BenchCommand.Create());

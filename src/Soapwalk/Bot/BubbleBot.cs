@@ -1,0 +1,274 @@
+using System.Reflection;
+using Soapwalk.Engine;
+using Soapwalk.Game;
+using Soapwalk.Runner;
+
+namespace Soapwalk.Bot;
+
+/// <summary>
+/// Plays a level through the touch alone. Each frame it looks at the course to decide whether the
+/// finger should be down: it finds the nearest thing ahead that is still in the way (an enemy, a
+/// bubble blower or a flying enemy bubble, a trip hazard, a block), starts blowing so that the bubble
+/// has outgrown the thing's weight with a margin when it comes within the bubble's reach, and lets go
+/// there (or as soon as the held bubble has caught something). At the finish it blows one bubble sized
+/// for the longest run of step enemies it can carry and reach. It never moves the world itself.
+/// Everything it needs is gathered when it is made; <see cref="Tick"/> allocates nothing.
+/// Main thread only.
+/// </summary>
+public sealed class BubbleBot
+{
+    /// <summary>Size margin over a weight: a bubble must be strictly larger than what it catches.</summary>
+    public const float CatchMargin = 0.15f;
+    /// <summary>Largest bubble the bot lets grow (bubbles above 20 burst by themselves).</summary>
+    public const float MaxBubble = 18f;
+    /// <summary>Speed of a chasing enemy, units/s (the role default).</summary>
+    public const float EnemyChaseSpeed = RoleEntity.roleDefaultSpeed;
+
+    private readonly MBattleController _controller;
+    private readonly ITouchInput _touch;
+    private readonly float _grow;
+    private readonly BotTarget[] _targets;
+    private readonly float[] _stepWeights;
+    private readonly float[] _stepZ;
+    private readonly Transform? _logic;
+
+    private int _heldFrames;
+    private int _cooldown;
+    private BubbleEntity? _bubble;
+    private bool _finishPlanned;
+    private bool _finishReleased;
+    private float _finishSize;
+
+    /// <param name="controller">The level's controller, after <see cref="MBattleController.InitBattle"/>.</param>
+    /// <param name="touch">Where the bot's finger goes.</param>
+    /// <param name="blowSpeed">The level's blow-speed factor (growth per held step).</param>
+    public BubbleBot(MBattleController controller, ITouchInput touch, float blowSpeed)
+    {
+        _controller = controller;
+        _touch = touch;
+        _grow = blowSpeed > 1f ? blowSpeed : 1.025f;
+        _logic = controller.battle3DScene?.logicItemsParent;
+
+        var targets = new List<BotTarget>();
+        foreach (var e in controller.allEntities)
+        {
+            if (e.GetComponentInParent<WinStepTrigger>() is not null) continue; // step enemies belong to the finish
+            var t = e.GetType();
+            if (t == typeof(EnemyEntity)) targets.Add(new BotTarget(e, BotTargetKind.Enemy, WeightOf(e, 0f)));
+            else if (t == typeof(EnemyBubbleEntity)) targets.Add(new BotTarget(e, BotTargetKind.Blower, WeightOf(e, 0f)));
+            else if (t == typeof(TripEntity)) targets.Add(new BotTarget(e, BotTargetKind.Trip, WeightOf(e, 3f)));
+            else if (t == typeof(BlockEntity)) targets.Add(new BotTarget(e, BotTargetKind.Block, WeightOf(e, 1f)));
+        }
+        _targets = targets.ToArray();
+
+        var steps = controller.winSteps;
+        _stepWeights = new float[steps.Count];
+        _stepZ = new float[steps.Count];
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var enemy = steps[i].GetComponentInChildren<EnemyEntity>();
+            _stepWeights[i] = enemy is null ? float.PositiveInfinity : WeightOf(enemy, 0f);
+            _stepZ[i] = (enemy is null ? steps[i].Transform : enemy.Transform).Position.Z;
+        }
+    }
+
+    /// <summary>The things on the course the bot found, in level order.</summary>
+    public ReadOnlySpan<BotTarget> targets => _targets;
+
+    /// <summary>The finish bubble's planned size, once planned.</summary>
+    public float finishSize => _finishSize;
+
+    /// <summary>Decides this frame's touch. Call once before each frame runs.</summary>
+    public void Tick()
+    {
+        var p = _controller.me;
+        if (p.IsNull()) return;
+        if (!_controller.GameStarted)
+        {
+            // A short tap starts the level, as a player's first touch does; too short to blow.
+            if (!_touch.held) Down(); else Up();
+            return;
+        }
+        if (_touch.held) _heldFrames++;
+        int state = p!.curActionStateId;
+        if (_controller.state == BattleController.State_End || p.dead || state == MActionStateType.win || state == MActionStateType.beCatch)
+        {
+            if (_touch.held) Up();
+            return;
+        }
+        if (state == MActionStateType.winPrepare) Finish(p);
+        else Course(p);
+    }
+
+    private void Course(PlayerEntity p)
+    {
+        float pz = p.Transform.Position.Z;
+        int best = -1;
+        float bestZ = float.PositiveInfinity;
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            ref readonly var t = ref _targets[i];
+            if (Done(t)) continue;
+            float z = t.Entity.Transform.Position.Z;
+            if (z < pz - 0.5f || z >= bestZ) continue;
+            best = i;
+            bestZ = z;
+        }
+        float need = best >= 0 ? Need(_targets[best]) : 0f;
+        var kind = best >= 0 ? _targets[best].Kind : BotTargetKind.Enemy;
+        float threatZ = NearestEnemyBubble(pz);
+        if (threatZ < bestZ)
+        {
+            bestZ = threatZ;
+            need = BubbleReach.FirstSize + 0.05f;
+            kind = BotTargetKind.EnemyBubble;
+        }
+        bool any = bestZ < float.PositiveInfinity;
+        float dist = bestZ - pz;
+
+        if (!_touch.held)
+        {
+            if (_cooldown > 0) { _cooldown--; return; }
+            if (any && SecondsUntilRelease(dist, need, kind, p.m_Speed) <= (BubbleReach.StepsFor(need, _grow) + 2) / 60f) Down();
+            return;
+        }
+
+        float size = HeldSize(p);
+        if (_bubble is not null && _bubble.IsNull() && _heldFrames > BubbleReach.StepsBeforeBubble + 1) { Up(); return; } // it burst: start again
+        if (_bubble.Exists() && _bubble!.catched) { Up(); return; } // let the catch float away
+        if (!any) { Up(); return; }
+        if (size >= need && dist <= BubbleReach.Reach(size)) { Up(); return; }
+        if (size >= Cap(need)) Up();
+    }
+
+    private void Finish(PlayerEntity p)
+    {
+        if (_finishReleased)
+        {
+            if (_touch.held) Up();
+            return;
+        }
+        if (!_finishPlanned)
+        {
+            _finishPlanned = true;
+            _finishSize = PlanFinish(p.Transform.Position.Z);
+            if (_touch.held) { Up(); _cooldown = 2; } // a course bubble still held would be the finish bubble; start clean
+            return;
+        }
+        if (!_touch.held)
+        {
+            if (_cooldown > 0) { _cooldown--; return; }
+            Down();
+            return;
+        }
+        if (HeldSize(p) >= _finishSize)
+        {
+            Up();
+            _finishReleased = true;
+        }
+    }
+
+    /// <summary>The size for the longest unbroken run of step enemies the finish bubble can carry and reach.</summary>
+    private float PlanFinish(float pz)
+    {
+        float sum = 0f, size = BubbleReach.FirstSize * 3f;
+        for (int i = 0; i < _stepWeights.Length; i++)
+        {
+            sum += _stepWeights[i];
+            float s = sum * 1.03f + CatchMargin;
+            if (!(s <= MaxBubble) || BubbleReach.FinishReach(s) < _stepZ[i] - pz) break;
+            size = s;
+        }
+        return size;
+    }
+
+    private float SecondsUntilRelease(float dist, float need, BotTargetKind kind, float speed)
+    {
+        float release = BubbleReach.Reach(need);
+        float gap = dist - release;
+        if (gap <= 0f) return 0f;
+        if (kind == BotTargetKind.EnemyBubble) return 0f;
+        speed = MathF.Max(speed, 0.1f);
+        if (kind != BotTargetKind.Enemy) return gap / speed;
+        // An enemy walks at the player once it is within its detection radius.
+        const float detect = 5f;
+        if (release >= detect) return gap / speed;
+        float before = MathF.Max(0f, dist - detect);
+        float within = MathF.Min(dist, detect) - release;
+        return before / speed + within / (speed + EnemyChaseSpeed);
+    }
+
+    private float HeldSize(PlayerEntity p)
+    {
+        if (_bubble.Exists()) return _bubble!.size;
+        if (_bubble is null && _heldFrames >= BubbleReach.StepsBeforeBubble)
+        {
+            var b = p.GetComponentInChildren<BubbleEntity>();
+            if (b is not null && !b.moving) { _bubble = b; return b.size; }
+        }
+        return BubbleReach.SizeAfter(_heldFrames, _grow);
+    }
+
+    private float NearestEnemyBubble(float pz)
+    {
+        if (_logic.IsNull()) return float.PositiveInfinity;
+        float best = float.PositiveInfinity;
+        int n = _logic!.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _logic.GetChild(i).GameObject.GetComponent<BubbleEntity>();
+            if (b is null || !b.enemyBubble || !b.moving || b.catched) continue;
+            float z = b.Transform.Position.Z;
+            if (z > pz - 0.5f && z < best && b.Transform.Position.Y < 4f) best = z;
+        }
+        return best;
+    }
+
+    private static bool Done(in BotTarget t)
+    {
+        if (t.Entity.IsNull()) return true;
+        return t.Kind switch
+        {
+            BotTargetKind.Enemy => ((EnemyEntity)t.Entity).m_BeCatchBubble.Exists(),
+            BotTargetKind.Blower => ((EnemyBubbleEntity)t.Entity).m_BeCatchBubble.Exists(),
+            BotTargetKind.Trip => ((TripEntity)t.Entity).m_Destroyed,
+            BotTargetKind.Block => ((BlockEntity)t.Entity).m_Destroyed,
+            _ => true,
+        };
+    }
+
+    private static float Need(in BotTarget t)
+        => t.Kind == BotTargetKind.Block ? t.Weight * 1.03f + 0.05f : t.Weight * 1.05f + CatchMargin;
+
+    private static float Cap(float need) => MathF.Min(MaxBubble, need * 1.8f + 0.5f);
+
+    private void Down()
+    {
+        _touch.Down();
+        _heldFrames = 0;
+        _bubble = null;
+    }
+
+    private void Up()
+    {
+        _touch.Up();
+        _heldFrames = 0;
+        _bubble = null;
+        _cooldown = 2;
+    }
+
+    /// <summary>
+    /// A thing's weight for the catch rule: the catch contract's where it offers one, else a public
+    /// "weight" field or property of its class, else <paramref name="fallback"/> (the rule's default).
+    /// Read once when the bot is made.
+    /// </summary>
+    private static float WeightOf(Component e, float fallback)
+    {
+        if (e is IBubbleCatchWidget w) return w.weight;
+        const BindingFlags Flags = BindingFlags.Public | BindingFlags.Instance;
+        var t = e.GetType();
+        if (t.GetField("weight", Flags) is { } f && f.FieldType == typeof(float)) return (float)f.GetValue(e)!;
+        if (t.GetProperty("weight", Flags) is { } pr && pr.PropertyType == typeof(float)) return (float)pr.GetValue(e)!;
+        return fallback;
+    }
+}
