@@ -29,6 +29,7 @@ public class BattleControllerTests
         f.Player.m_AttackScore = 10;
         f.Controller.CheckWinStep();
         Assert.Equal(10f * steps[chosen].multi, f.Player.m_AttackScore);
+        w.Frame(); // the win sign is taken up by the player's next frame
         Assert.Equal(MActionStateType.win, f.Player.curActionStateId);
     }
 

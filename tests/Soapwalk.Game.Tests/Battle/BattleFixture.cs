@@ -14,7 +14,8 @@ public sealed class BattleFixture
     public BattleResult? Result { get; private set; }
     public int Finishes { get; private set; }
 
-    public BattleFixture(Action<BattleFixture>? populate = null, int limitTime = 60, bool withPlayer = true)
+    /// <param name="playerTemplate">When set, the player is an instance of this template instead of a bare component.</param>
+    public BattleFixture(Action<BattleFixture>? populate = null, int limitTime = 60, bool withPlayer = true, string? playerTemplate = null)
     {
         var cfgGo = new GameObject("Config");
         Config = cfgGo.AddComponent<MBattleDataConfig>();
@@ -30,7 +31,12 @@ public sealed class BattleFixture
         logicGo.Transform.SetParent(sceneGo.Transform, false);
         Logic = logicGo.Transform;
         Scene = sceneGo.AddComponent<MBattle3DScene>();
-        Player = Add<PlayerEntity>("Player", Vector3.Zero);
+        if (playerTemplate is null) Player = Add<PlayerEntity>("Player", Vector3.Zero);
+        else
+        {
+            var template = Resources.Load<GameObject>(playerTemplate) ?? throw new InvalidOperationException(playerTemplate + " is missing");
+            Player = EngineObject.Instantiate(template, Logic, false).GetComponent<PlayerEntity>()!;
+        }
         if (!withPlayer) Component.DestroyImmediate(Player.GameObject);
         populate?.Invoke(this);
         Controller.onBattleFinish = r => { Result = r; Finishes++; };
