@@ -1,0 +1,113 @@
+using System.Numerics;
+using Soapwalk.Engine;
+using Soapwalk.Game.Tests.Battle;
+
+namespace Soapwalk.Game.Tests.Gameplay;
+
+/// <summary>
+/// A fresh headless engine (1/60 s a frame) on the real content, so layers, templates and physics are
+/// the game's, with a small level of <see cref="BattleFixture"/> and helpers for bodies and bubbles.
+/// </summary>
+internal sealed class ObstacleWorld : IDisposable
+{
+    public GameEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    private readonly string _data;
+    private readonly List<BattleEvent> _events = new();
+
+    public ObstacleWorld()
+    {
+        GameAssembly.Register();
+        _data = Directory.CreateTempSubdirectory("soapwalk-obstacle-data-").FullName;
+        Engine = GameEngine.Create(new EngineOptions
+        {
+            DataDir = _data,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            Headless = true,
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        Host = new HeadlessHost(Engine);
+        BattleEvents.Raised += _events.Add;
+    }
+
+    public List<string> Errors => Engine.Logger.Messages(LogLevel.Error);
+
+    /// <summary>Battle happenings raised since the world was made.</summary>
+    public IReadOnlyList<BattleEvent> Events => _events;
+
+    public void Frames(int n) => Host.Run(n);
+
+    /// <summary>A level of the battle fixture, initialised; the player has a kinematic body on layer "Player".</summary>
+    public BattleFixture Level(Action<BattleFixture>? populate = null)
+    {
+        var f = new BattleFixture(populate);
+        f.Init();
+        GiveBody(f.Player.GameObject, "Player");
+        return f;
+    }
+
+    /// <summary>A capsule and a kinematic body (no falling without ground) on <paramref name="layer"/>.</summary>
+    public static void GiveBody(GameObject go, string layer)
+    {
+        go.Layer = LayerMask.NameToLayer(layer);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.2f;
+        capsule.Center = new Vector3(0, 0.6f, 0);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+    }
+
+    /// <summary>An instance of the template at <paramref name="path"/> under the level's logic node.</summary>
+    public static GameObject Place(BattleFixture f, string path, Vector3 position)
+    {
+        var template = Resources.Load<GameObject>(path);
+        Assert.True(template is not null, $"template {path} is missing");
+        var go = EngineObject.Instantiate(template!, f.Logic);
+        go.Transform.Position = position;
+        return go;
+    }
+
+    /// <summary>
+    /// A bubble as the player blows one: a root with a body and the entity, and a trigger shell on layer
+    /// "Bubble" scaled by the size. <paramref name="released"/> makes the body dynamic (without gravity
+    /// and without a launch push), which is what "moving" reads.
+    /// </summary>
+    public static T Bubble<T>(Transform? parent, Vector3 position, float size, bool released = true, RoleEntity? role = null)
+        where T : BubbleEntity
+    {
+        var go = new GameObject("Bubble");
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.Position = position;
+        var shell = new GameObject("Shell");
+        shell.Layer = LayerMask.NameToLayer("Bubble");
+        shell.Transform.SetParent(go.Transform, false);
+        var sphere = shell.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        shell.AddComponent<ColliderTrigger>();
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var bubble = go.AddComponent<T>();
+        bubble.role = role;
+        bubble.SetSize(size);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = !released;
+        return bubble;
+    }
+
+    /// <summary>A bubble-blowing enemy to stand as the blower of an enemy's bubble (never activated).</summary>
+    public static EnemyBubbleEntity EnemyBlower()
+    {
+        var go = new GameObject("Blower");
+        go.SetActive(false);
+        return go.AddComponent<EnemyBubbleEntity>();
+    }
+
+    public void Dispose()
+    {
+        BattleEvents.Raised -= _events.Add;
+        Engine.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
