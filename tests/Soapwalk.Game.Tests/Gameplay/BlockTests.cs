@@ -23,10 +23,10 @@ public class BlockTests
         Assert.False(block.bombFX!.ActiveSelf);
         Assert.Equal(6, block.rigids.Count);
 
-        var bubble = ObstacleWorld.Bubble<BubbleEntity>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, -0.2f), size);
+        var bubble = ObstacleWorld.Bubble<ProbeBubble>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, -0.2f), size);
         w.Frames(3);
 
-        Assert.True(bubble.IsNull(), "the bubble bursts on the block whatever its size");
+        Assert.Equal(1, bubble.Bursts);
         Assert.Equal(smashes, block.destroyed);
         Assert.Equal(smashes ? 5f : 0f, f.Player.m_AttackScore);
         Assert.Equal(smashes, block.bombFX.ActiveSelf);
@@ -68,10 +68,10 @@ public class BlockTests
         var f = w.Level();
         var block = ObstacleWorld.Place(f, "Scene/Battle/Widget/Block1", BlockAt).GetComponent<BlockEntity>()!;
         w.Frames(2);
-        var bubble = ObstacleWorld.Bubble<BubbleEntity>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, 0), 3f,
+        var bubble = ObstacleWorld.Bubble<ProbeBubble>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, 0), 3f,
             role: ObstacleWorld.EnemyBlower());
         w.Frames(3);
-        Assert.True(bubble.Exists());
+        Assert.Equal(0, bubble.Bursts);
         Assert.False(block.destroyed);
         Assert.Equal(0f, f.Player.m_AttackScore);
     }
@@ -103,11 +103,11 @@ public class BlockTests
         var block = ObstacleWorld.Place(f, "Scene/Battle/Widget/Block1", BlockAt).GetComponent<BlockEntity>()!;
         w.Frames(2);
         block.GetHit(block.Transform);
-        var later = ObstacleWorld.Bubble<BubbleEntity>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, 0), 2f);
+        var later = ObstacleWorld.Bubble<ProbeBubble>(f.Controller.dynamicWidgetsNode, BlockAt + new Vector3(0, 0.6f, 0), 2f);
         f.Player.Transform.Position = BlockAt + new Vector3(0, 0, -0.5f);
         w.Frames(3);
         Assert.False(f.Player.dead);
-        Assert.True(later.Exists(), "a smashed block bursts nothing");
+        Assert.Equal(0, later.Bursts);
         Assert.Equal(5f, f.Player.m_AttackScore);
     }
 }
