@@ -102,7 +102,7 @@ public class FanEntity : ViewEntity
     {
         if (m_BlowDis <= 0f || !m_InBlow) return;
         float now = Time.GameTime;
-        if (now - m_LastAddForceTime > c_BlowInterval - BlowIntervalSlack)
+        if (now - m_LastAddForceTime > c_BlowInterval + BlowIntervalSlack)
         {
             m_LastAddForceTime = now;
             Push();
