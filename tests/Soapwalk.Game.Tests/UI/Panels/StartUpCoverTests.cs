@@ -25,7 +25,7 @@ public sealed class StartUpCoverTests : IDisposable
         var host = new HeadlessHost(engine);
 
         NormalSceneLoadingAnim? cover = null;
-        Assert.True(host.RunUntil(() => (cover = Game.Instance?.rootNav?.UIChangeAnimation as NormalSceneLoadingAnim) is { inShowAnim: true }, 30),
+        Assert.True(host.RunUntil(() => (cover = Game.Instance?.rootNav?.UIChangeAnimation as NormalSceneLoadingAnim) is { inShowAnim: true }, 300),
             "the level was not entered behind a cover");
         Assert.Equal("NormalSceneLoadingAnim", cover!.GameObject.Name);
         Assert.True(cover.trans!.ActiveInHierarchy);

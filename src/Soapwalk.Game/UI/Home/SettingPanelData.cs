@@ -1,0 +1,14 @@
+namespace Soapwalk.Game;
+
+/// <summary>What the settings screen shows: the music and sound switches, test mode and the chosen language.</summary>
+public class SettingPanelData
+{
+    /// <summary>Background music on.</summary>
+    public bool musicOn;
+    /// <summary>Sound effects on.</summary>
+    public bool soundOn;
+    /// <summary>Test mode on.</summary>
+    public bool TestingMode;
+    /// <summary>The language the game runs in.</summary>
+    public LanguageType languageType;
+}
