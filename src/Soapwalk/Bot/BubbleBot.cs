@@ -1,4 +1,3 @@
-using System.Reflection;
 using Soapwalk.Engine;
 using Soapwalk.Game;
 using Soapwalk.Runner;
@@ -21,8 +20,6 @@ public sealed class BubbleBot
     public const float CatchMargin = 0.15f;
     /// <summary>Largest bubble the bot lets grow (bubbles above 20 burst by themselves).</summary>
     public const float MaxBubble = 18f;
-    /// <summary>Speed of a chasing enemy, units/s (the role default).</summary>
-    public const float EnemyChaseSpeed = RoleEntity.roleDefaultSpeed;
 
     private readonly MBattleController _controller;
     private readonly ITouchInput _touch;
@@ -32,6 +29,10 @@ public sealed class BubbleBot
     private readonly float[] _stepZ;
     private readonly Transform? _logic;
 
+    private bool _startTapped;
+    private int _frame;
+    private int _shotTarget = -1;
+    private int _shotUntil;
     private int _heldFrames;
     private int _cooldown;
     private BubbleEntity? _bubble;
@@ -54,10 +55,14 @@ public sealed class BubbleBot
         {
             if (e.GetComponentInParent<WinStepTrigger>() is not null) continue; // step enemies belong to the finish
             var t = e.GetType();
-            if (t == typeof(EnemyEntity)) targets.Add(new BotTarget(e, BotTargetKind.Enemy, WeightOf(e, 0f)));
-            else if (t == typeof(EnemyBubbleEntity)) targets.Add(new BotTarget(e, BotTargetKind.Blower, WeightOf(e, 0f)));
-            else if (t == typeof(TripEntity)) targets.Add(new BotTarget(e, BotTargetKind.Trip, WeightOf(e, 3f)));
-            else if (t == typeof(BlockEntity)) targets.Add(new BotTarget(e, BotTargetKind.Block, WeightOf(e, 1f)));
+            if (t == typeof(EnemyEntity))
+            {
+                var en = (EnemyEntity)e;
+                targets.Add(Target(e, BotTargetKind.Enemy, WeightOf(e, 0f), en.checkPlayerDistance, en.m_Speed));
+            }
+            else if (t == typeof(EnemyBubbleEntity)) targets.Add(Target(e, BotTargetKind.Blower, WeightOf(e, 0f), 0f, 0f));
+            else if (t == typeof(TripEntity)) targets.Add(Target(e, BotTargetKind.Trip, WeightOf(e, 3f), 0f, 0f));
+            else if (t == typeof(BlockEntity)) targets.Add(Target(e, BotTargetKind.Block, WeightOf(e, 1f), 0f, 0f));
         }
         _targets = targets.ToArray();
 
@@ -66,9 +71,11 @@ public sealed class BubbleBot
         _stepZ = new float[steps.Count];
         for (int i = 0; i < steps.Count; i++)
         {
-            var enemy = steps[i].GetComponentInChildren<EnemyEntity>();
-            _stepWeights[i] = enemy is null ? float.PositiveInfinity : WeightOf(enemy, 0f);
-            _stepZ[i] = (enemy is null ? steps[i].Transform : enemy.Transform).Position.Z;
+            var enemy = steps[i].enemy.Exists() ? steps[i].enemy : steps[i].GetComponentInChildren<EnemyEntity>();
+            if (enemy is null) { _stepWeights[i] = float.PositiveInfinity; _stepZ[i] = steps[i].Transform.Position.Z; continue; }
+            var t = Target(enemy, BotTargetKind.Enemy, WeightOf(enemy, 0f), 0f, 0f);
+            _stepWeights[i] = t.Weight;
+            _stepZ[i] = enemy.Transform.Position.Z - t.HalfDepth;
         }
     }
 
@@ -83,12 +90,15 @@ public sealed class BubbleBot
     {
         var p = _controller.me;
         if (p.IsNull()) return;
-        if (!_controller.GameStarted)
+        if (!_startTapped)
         {
             // A short tap starts the level, as a player's first touch does; too short to blow.
-            if (!_touch.held) Down(); else Up();
+            if (!_touch.held) Down();
+            else { Up(); _startTapped = true; }
             return;
         }
+        if (!_controller.GameStarted) return;
+        _frame++;
         if (_touch.held) _heldFrames++;
         int state = p!.curActionStateId;
         if (_controller.state == BattleController.State_End || p.dead || state == MActionStateType.win || state == MActionStateType.beCatch)
@@ -109,27 +119,41 @@ public sealed class BubbleBot
         {
             ref readonly var t = ref _targets[i];
             if (Done(t)) continue;
-            float z = t.Entity.Transform.Position.Z;
+            float z = t.Entity.Transform.Position.Z - t.HalfDepth;
             if (z < pz - 0.5f || z >= bestZ) continue;
             best = i;
             bestZ = z;
         }
-        float need = best >= 0 ? Need(_targets[best]) : 0f;
-        var kind = best >= 0 ? _targets[best].Kind : BotTargetKind.Enemy;
+        float need = 0f, top = 1f, detect = 0f, speed = 0f;
+        var kind = BotTargetKind.Enemy;
+        if (best >= 0)
+        {
+            ref readonly var t = ref _targets[best];
+            need = Need(t);
+            top = t.Top;
+            kind = t.Kind;
+            detect = t.Detect;
+            speed = t.Speed;
+        }
         float threatZ = NearestEnemyBubble(pz);
         if (threatZ < bestZ)
         {
             bestZ = threatZ;
             need = BubbleReach.FirstSize + 0.05f;
             kind = BotTargetKind.EnemyBubble;
+            top = 3f;
         }
         bool any = bestZ < float.PositiveInfinity;
         float dist = bestZ - pz;
 
+        float until = any ? SecondsUntilRelease(dist, need, top, kind, p.m_Speed, detect, speed) : float.PositiveInfinity;
+        int steps = BubbleReach.StepsFor(need, _grow);
         if (!_touch.held)
         {
             if (_cooldown > 0) { _cooldown--; return; }
-            if (any && SecondsUntilRelease(dist, need, kind, p.m_Speed) <= (BubbleReach.StepsFor(need, _grow) + 2) / 60f) Down();
+            // A bubble just let go at this target may still catch it; give it time unless the target is upon us.
+            if (best == _shotTarget && _frame < _shotUntil && dist > BubbleReach.HeldFront(need) + 1f) return;
+            if (any && until <= (steps + 2) / 60f) Down();
             return;
         }
 
@@ -137,8 +161,17 @@ public sealed class BubbleBot
         if (_bubble is not null && _bubble.IsNull() && _heldFrames > BubbleReach.StepsBeforeBubble + 1) { Up(); return; } // it burst: start again
         if (_bubble.Exists() && _bubble!.catched) { Up(); return; } // let the catch float away
         if (!any) { Up(); return; }
-        if (size >= need && dist <= BubbleReach.Reach(size)) { Up(); return; }
-        if (size >= Cap(need)) Up();
+        if (size >= need && dist <= BubbleReach.Reach(size, top)) { Shot(best); return; }
+        // Blowing for a nearer target that is gone now: start again later rather than overgrow.
+        if (size < need && (Math.Max(0, steps - _heldFrames) / 60f) + 0.35f < until) { Up(); return; }
+        if (size >= Cap(need)) Shot(best);
+    }
+
+    private void Shot(int target)
+    {
+        Up();
+        _shotTarget = target;
+        _shotUntil = _frame + 40;
     }
 
     private void Finish(PlayerEntity p)
@@ -168,34 +201,53 @@ public sealed class BubbleBot
         }
     }
 
-    /// <summary>The size for the longest unbroken run of step enemies the finish bubble can carry and reach.</summary>
+    /// <summary>
+    /// The finish bubble's size: the held bubble grows into the row, catching each step enemy its front
+    /// edge reaches while it still has room for it, so it is blown until it reaches and can carry the
+    /// longest unbroken run of steps from the first that stays under <see cref="MaxBubble"/>. When not
+    /// even the first step can be had, a small bubble is let go at once (the first step is the reward then).
+    /// </summary>
     private float PlanFinish(float pz)
     {
         float sum = 0f, size = BubbleReach.FirstSize * 3f;
         for (int i = 0; i < _stepWeights.Length; i++)
         {
             sum += _stepWeights[i];
-            float s = sum * 1.03f + CatchMargin;
-            if (!(s <= MaxBubble) || BubbleReach.FinishReach(s) < _stepZ[i] - pz) break;
+            float carry = sum * 1.03f + CatchMargin;
+            float touch = _stepZ[i] - pz - BubbleReach.PoleAhead + 0.6f;
+            float s = MathF.Max(carry, touch);
+            if (!(s <= MaxBubble)) break;
             size = s;
         }
         return size;
     }
 
-    private float SecondsUntilRelease(float dist, float need, BotTargetKind kind, float speed)
+    /// <summary>Seconds until the gap to the target has closed to where a bubble of <paramref name="need"/> is let go.</summary>
+    private static float SecondsUntilRelease(float dist, float need, float top, BotTargetKind kind, float speed, float detect, float chase)
     {
-        float release = BubbleReach.Reach(need);
+        float release = BubbleReach.Reach(need, top);
         float gap = dist - release;
-        if (gap <= 0f) return 0f;
-        if (kind == BotTargetKind.EnemyBubble) return 0f;
+        if (gap <= 0f || kind == BotTargetKind.EnemyBubble) return 0f;
         speed = MathF.Max(speed, 0.1f);
-        if (kind != BotTargetKind.Enemy) return gap / speed;
-        // An enemy walks at the player once it is within its detection radius.
-        const float detect = 5f;
-        if (release >= detect) return gap / speed;
+        if (kind != BotTargetKind.Enemy || release >= detect) return gap / speed;
+        // A walking enemy comes at the player once the player is within its detection radius.
         float before = MathF.Max(0f, dist - detect);
         float within = MathF.Min(dist, detect) - release;
-        return before / speed + within / (speed + EnemyChaseSpeed);
+        return before / speed + within / (speed + chase);
+    }
+
+    private static BotTarget Target(ViewEntity e, BotTargetKind kind, float weight, float detect, float speed)
+    {
+        // The collider on the entity's own object (not a detector child) gives its height and near face.
+        float top = 1f, half = 0f;
+        var c = e.GetComponent<Collider>();
+        if (c is not null)
+        {
+            var b = c.Bounds;
+            top = MathF.Max(0.2f, b.Max.Y - e.Transform.Position.Y);
+            half = MathF.Max(0f, e.Transform.Position.Z - b.Min.Z);
+        }
+        return new BotTarget(e, kind, weight, top, half, detect, speed);
     }
 
     private float HeldSize(PlayerEntity p)
@@ -240,7 +292,7 @@ public sealed class BubbleBot
     private static float Need(in BotTarget t)
         => t.Kind == BotTargetKind.Block ? t.Weight * 1.03f + 0.05f : t.Weight * 1.05f + CatchMargin;
 
-    private static float Cap(float need) => MathF.Min(MaxBubble, need * 1.8f + 0.5f);
+    private static float Cap(float need) => MathF.Min(MaxBubble, need * 2.5f + 1f);
 
     private void Down()
     {
@@ -257,18 +309,11 @@ public sealed class BubbleBot
         _cooldown = 2;
     }
 
-    /// <summary>
-    /// A thing's weight for the catch rule: the catch contract's where it offers one, else a public
-    /// "weight" field or property of its class, else <paramref name="fallback"/> (the rule's default).
-    /// Read once when the bot is made.
-    /// </summary>
-    private static float WeightOf(Component e, float fallback)
+    /// <summary>A thing's weight for the catch rule, or for a block the smallest size that smashes it.</summary>
+    private static float WeightOf(Component e, float fallback) => e switch
     {
-        if (e is IBubbleCatchWidget w) return w.weight;
-        const BindingFlags Flags = BindingFlags.Public | BindingFlags.Instance;
-        var t = e.GetType();
-        if (t.GetField("weight", Flags) is { } f && f.FieldType == typeof(float)) return (float)f.GetValue(e)!;
-        if (t.GetProperty("weight", Flags) is { } pr && pr.PropertyType == typeof(float)) return (float)pr.GetValue(e)!;
-        return fallback;
-    }
+        IBubbleCatchWidget w => w.weight,
+        BlockEntity b => b.weight,
+        _ => fallback,
+    };
 }

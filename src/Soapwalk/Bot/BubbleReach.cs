@@ -8,7 +8,7 @@ namespace Soapwalk.Bot;
 /// </summary>
 public static class BubbleReach
 {
-    /// <summary>Held steps before the bubble appears (0.2 s at 60 steps a second).</summary>
+    /// <summary>Held steps without a bubble: the hold timer passes 0.2 s on the 13th step of 1/60 s, and the bubble appears then.</summary>
     public const int StepsBeforeBubble = 12;
     /// <summary>Size of a new bubble.</summary>
     public const float FirstSize = 0.1f;
@@ -17,17 +17,15 @@ public static class BubbleReach
     /// <summary>How far ahead of the player the pole holds the bubble's point, units.</summary>
     public const float PoleAhead = 0.6f;
     /// <summary>Height of the pole's bubble point, units.</summary>
-    public const float PoleHeight = 1.0f;
-    /// <summary>Height a bubble must still reach down to for touching a target on the ground, units.</summary>
-    public const float TargetTop = 1.4f;
+    public const float PoleHeight = 0.62f;
 
-    /// <summary>Size after <paramref name="heldSteps"/> held steps (0 while no bubble exists yet).</summary>
+    /// <summary>Size after <paramref name="heldSteps"/> held steps (0 while no bubble exists yet); it grows in the step it appears.</summary>
     public static float SizeAfter(int heldSteps, float grow)
-        => heldSteps < StepsBeforeBubble ? 0f : FirstSize * MathF.Pow(grow, heldSteps - StepsBeforeBubble + 1);
+        => heldSteps <= StepsBeforeBubble ? 0f : FirstSize * MathF.Pow(grow, heldSteps - StepsBeforeBubble);
 
     /// <summary>Held steps needed to reach <paramref name="size"/>.</summary>
     public static int StepsFor(float size, float grow)
-        => StepsBeforeBubble + Math.Max(0, (int)MathF.Ceiling(MathF.Log(MathF.Max(size, FirstSize) / FirstSize) / MathF.Log(grow)));
+        => StepsBeforeBubble + Math.Max(1, (int)MathF.Ceiling(MathF.Log(MathF.Max(size, FirstSize) / FirstSize) / MathF.Log(grow)));
 
     /// <summary>Initial forward speed of a released bubble, units/s.</summary>
     public static float LaunchSpeed(float size) => size <= 1f ? 10f : 10f / size;
@@ -37,21 +35,14 @@ public static class BubbleReach
 
     /// <summary>
     /// How far ahead of the player a bubble of <paramref name="size"/> released now can still touch a
-    /// target standing on the ground: its front edge plus the flight before its underside rises past
-    /// <see cref="TargetTop"/>.
+    /// target standing on the ground <paramref name="top"/> units high: its front edge plus most of the
+    /// flight before its underside rises past the target's top (a margin for the round top of a capsule).
     /// </summary>
-    public static float Reach(float size)
+    public static float Reach(float size, float top)
     {
         float centre = PoleHeight + size / 6f;
-        float t = Math.Clamp((TargetTop + size * RadiusPerSize - centre) / 5f, 0f, 2f);
+        float t = Math.Clamp((top + size * RadiusPerSize - centre) / 5f, 0f, 2f);
         float v = LaunchSpeed(size);
-        return HeldFront(size) + MathF.Max(0f, v * t - 0.6f * t * t);
-    }
-
-    /// <summary>How far ahead a finish bubble (a tenth of the rise) can reach: it glides until its push dies out.</summary>
-    public static float FinishReach(float size)
-    {
-        float v = LaunchSpeed(size);
-        return HeldFront(size) + v * v / 2.4f;
+        return HeldFront(size) + 0.6f * MathF.Max(0f, v * t - 0.6f * t * t);
     }
 }
