@@ -63,7 +63,7 @@ internal sealed class ObstacleWorld : IDisposable
     public static GameObject Place(BattleFixture f, string path, Vector3 position)
     {
         var template = Resources.Load<GameObject>(path);
-        Assert.True(template is not null, $"template {path} is missing");
+        Assert.True(template is not null, $"template {path} is missing: " + string.Join("; ", GameEngine.Current.Logger.Messages(LogLevel.Error)));
         var go = EngineObject.Instantiate(template!, f.Logic);
         go.Transform.Position = position;
         return go;
