@@ -47,6 +47,11 @@ public sealed class AnimationClip : EngineObject
     {
         var reader = new AnimationJsonReader(fileName);
         using var doc = reader.ParseDocument(json);
-        return AnimationClipReader.Read(reader, doc.RootElement, "$", name);
+        try { return AnimationClipReader.Read(reader, doc.RootElement, "$", name); }
+        catch (System.InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(System.Text.Json.JsonDocument).Assembly)
+        {
+            // An escaped lone surrogate ("\ud800") parses as JSON but cannot become a .NET string.
+            throw reader.Error("$", "a name or text that is not valid UTF-16: " + e.Message);
+        }
     }
 }

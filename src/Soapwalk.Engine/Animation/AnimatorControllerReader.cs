@@ -37,7 +37,12 @@ internal sealed class AnimatorControllerReader
     {
         var r = new AnimationJsonReader(fileName);
         using var doc = r.ParseDocument(json);
-        return new AnimatorControllerReader(r, store, name).ReadRoot(doc.RootElement);
+        try { return new AnimatorControllerReader(r, store, name).ReadRoot(doc.RootElement); }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            // An escaped lone surrogate ("\ud800") parses as JSON but cannot become a .NET string.
+            throw r.Error("$", "a name or text that is not valid UTF-16: " + e.Message);
+        }
     }
 
     private AnimatorController ReadRoot(JsonElement root)

@@ -57,12 +57,20 @@ public sealed partial class TemplateReader
         }
         using (doc)
         {
-            var reader = new TemplateReader(store, fileName);
-            var root = reader.ReadNode(doc.RootElement, "$", null);
-            reader._root = root;
-            foreach (var (target, fields, place) in reader._pendingFields) reader.ApplyFields(target, fields, place);
-            root.RefreshTemplateActive();
-            return root;
+            try
+            {
+                var reader = new TemplateReader(store, fileName);
+                var root = reader.ReadNode(doc.RootElement, "$", null);
+                reader._root = root;
+                foreach (var (target, fields, place) in reader._pendingFields) reader.ApplyFields(target, fields, place);
+                root.RefreshTemplateActive();
+                return root;
+            }
+            catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+            {
+                // An escaped lone surrogate ("\ud800") parses as JSON but cannot become a .NET string.
+                throw new ContentException(fileName, "$", "a name or text that is not valid UTF-16: " + FirstSentence(e.Message));
+            }
         }
     }
 

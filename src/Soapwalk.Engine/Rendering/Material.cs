@@ -84,34 +84,42 @@ public sealed class Material : EngineObject
         catch (JsonException e) { throw new ContentException(rel, $"line {(e.LineNumber ?? 0) + 1}", "malformed JSON"); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "a material is a JSON object");
-            var m = new Material { Name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..] };
-            foreach (var p in root.EnumerateObject())
+            try
             {
-                string at = "$." + p.Name;
-                switch (p.Name)
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "a material is a JSON object");
+                var m = new Material { Name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..] };
+                foreach (var p in root.EnumerateObject())
                 {
-                    case "shader": m.Shader = Str(p.Value, rel, at); break;
-                    case "color": m.Color = Col(p.Value, rel, at); break;
-                    case "mainTexture": m.MainTexture = Tex(store, Str(p.Value, rel, at), rel, at); break;
-                    case "transparent": m.Transparent = p.Value.ValueKind == JsonValueKind.True || (p.Value.ValueKind == JsonValueKind.False ? false : throw new ContentException(rel, at, "expected true or false")); break;
-                    case "renderQueue": m.RenderQueue = p.Value.TryGetInt32(out int q) ? q : throw new ContentException(rel, at, "expected a whole number"); break;
-                    case "floats":
-                        foreach (var f in Obj(p.Value, rel, at))
-                            m.SetFloat(f.Name, f.Value.ValueKind == JsonValueKind.Number ? f.Value.GetSingle() : throw new ContentException(rel, $"{at}.{f.Name}", "expected a number"));
-                        break;
-                    case "colors":
-                        foreach (var c in Obj(p.Value, rel, at)) m.SetColor(c.Name, Col(c.Value, rel, $"{at}.{c.Name}"));
-                        break;
-                    case "textures":
-                        foreach (var t in Obj(p.Value, rel, at)) m.SetTexture(t.Name, Tex(store, Str(t.Value, rel, $"{at}.{t.Name}"), rel, $"{at}.{t.Name}"));
-                        break;
-                    default: throw new ContentException(rel, "$", $"unknown key '{p.Name}' in a material");
+                    string at = "$." + p.Name;
+                    switch (p.Name)
+                    {
+                        case "shader": m.Shader = Str(p.Value, rel, at); break;
+                        case "color": m.Color = Col(p.Value, rel, at); break;
+                        case "mainTexture": m.MainTexture = Tex(store, Str(p.Value, rel, at), rel, at); break;
+                        case "transparent": m.Transparent = p.Value.ValueKind == JsonValueKind.True || (p.Value.ValueKind == JsonValueKind.False ? false : throw new ContentException(rel, at, "expected true or false")); break;
+                        case "renderQueue": m.RenderQueue = p.Value.TryGetInt32(out int q) ? q : throw new ContentException(rel, at, "expected a whole number"); break;
+                        case "floats":
+                            foreach (var f in Obj(p.Value, rel, at))
+                                m.SetFloat(f.Name, f.Value.ValueKind == JsonValueKind.Number ? f.Value.GetSingle() : throw new ContentException(rel, $"{at}.{f.Name}", "expected a number"));
+                            break;
+                        case "colors":
+                            foreach (var c in Obj(p.Value, rel, at)) m.SetColor(c.Name, Col(c.Value, rel, $"{at}.{c.Name}"));
+                            break;
+                        case "textures":
+                            foreach (var t in Obj(p.Value, rel, at)) m.SetTexture(t.Name, Tex(store, Str(t.Value, rel, $"{at}.{t.Name}"), rel, $"{at}.{t.Name}"));
+                            break;
+                        default: throw new ContentException(rel, "$", $"unknown key '{p.Name}' in a material");
+                    }
                 }
+                if (!ShaderLibrary.Exists(m.Shader)) Log.Error($"{rel}: $.shader: unknown shader '{m.Shader}'; it draws magenta");
+                return m;
             }
-            if (!ShaderLibrary.Exists(m.Shader)) Log.Error($"{rel}: $.shader: unknown shader '{m.Shader}'; it draws magenta");
-            return m;
+            catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+            {
+                // A value of another JSON kind than the reader asked for, or an escaped lone surrogate ("\ud800").
+                throw new ContentException(rel, "$", "a value of the wrong kind or a text that is not valid UTF-16: " + e.Message);
+            }
         }
     }
 

@@ -68,6 +68,12 @@ public sealed class AdSettings
             error = "not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            // An escaped lone surrogate ("\ud800") parses as JSON but cannot become a .NET string.
+            error = "a name or identifier that is not valid UTF-16";
+            return false;
+        }
     }
 
     private static bool TryPlacements(JsonElement e, string platform, out AdPlacements placements, out string error)

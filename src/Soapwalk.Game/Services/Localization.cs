@@ -155,14 +155,22 @@ public class Localization
             }
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind != JsonValueKind.String)
+                try
                 {
-                    GameDebug.LogError("语言数据文件格式错误：" + pathForErrors + " member \"" + member.Name + "\" is " + member.Value.ValueKind + ", not a string; left out");
-                    continue;
+                    if (member.Value.ValueKind != JsonValueKind.String)
+                    {
+                        GameDebug.LogError("语言数据文件格式错误：" + pathForErrors + " member \"" + member.Name + "\" is " + member.Value.ValueKind + ", not a string; left out");
+                        continue;
+                    }
+                    if (!table.TryAdd(member.Name, member.Value.GetString()!))
+                    {
+                        GameDebug.LogError("语言数据文件格式错误：" + pathForErrors + " has the key \"" + member.Name + "\" twice; the first is kept");
+                    }
                 }
-                if (!table.TryAdd(member.Name, member.Value.GetString()!))
+                catch (InvalidOperationException)
                 {
-                    GameDebug.LogError("语言数据文件格式错误：" + pathForErrors + " has the key \"" + member.Name + "\" twice; the first is kept");
+                    // An escaped lone surrogate ("\ud800") is valid JSON but cannot become a .NET string.
+                    GameDebug.LogError("语言数据文件格式错误：" + pathForErrors + " has a member whose key or text is not valid UTF-16; left out");
                 }
             }
         }

@@ -18,11 +18,13 @@ public static class UserDataJson
 
     /// <summary>
     /// The record in <paramref name="json"/>. Throws <see cref="JsonException"/> when it is not a JSON
-    /// object of the record's shape (not JSON, wrong member types, numbers out of range).
+    /// object of the record's shape (not JSON, wrong member types, numbers out of range, a coin total beyond the float range).
     /// </summary>
     public static T Deserialize<T>(string json) where T : LocalUserData, new()
     {
-        var value = JsonSerializer.Deserialize<T>(json, Options);
-        return value ?? throw new JsonException("the record is null");
+        var value = JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the record is null");
+        // A literal beyond the float range reads as infinity, which the next save could not write.
+        if (!float.IsFinite(value.coin)) throw new JsonException("\"coin\" is beyond the range of a float");
+        return value;
     }
 }

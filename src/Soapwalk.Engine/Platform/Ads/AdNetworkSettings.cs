@@ -163,6 +163,12 @@ public sealed record AdNetworkSettings
             error = "not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            // An escaped lone surrogate ("\ud800") parses as JSON but cannot become a .NET string.
+            error = "a key or text that is not valid UTF-16";
+            return false;
+        }
     }
 
     private static bool Number(JsonElement e, out double value)
