@@ -66,6 +66,8 @@ public static class Program
 
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(AnalyticsCommand.Create());
+        root.Subcommands.Add(Fuzz.FuzzCommand.Create());
+        root.Subcommands.Add(SaveStress.SaveStressCommand.Create());
         return root.Parse(args).Invoke();
     }
 
