@@ -65,11 +65,8 @@ public sealed partial class PhysicsSystem
             // when the pose really differs, since moving a body discards its contacts' warm start.
             JVector p = t.Position;
             JQuaternion r = t.Rotation;
-            if (p != body.Body.Position || r != body.Body.Orientation)
-            {
-                body.Body.Orientation = r;
-                body.Body.Position = p;
-            }
+            if (r != body.Body.Orientation) body.Body.Orientation = r;
+            if (p != body.Body.Position) body.Body.Position = p;
             body.SyncedVersion = t.Version;
         }
 
@@ -264,11 +261,10 @@ public sealed partial class PhysicsSystem
                 if (hasTarget) t.SetPositionAndRotation(p, r);
                 JVector pos = p + Vector3.Transform(b.CenterOfMass, r);
                 JQuaternion rot = r;
-                if (pos != j.Position || rot != j.Orientation)
-                {
-                    j.Orientation = rot;
-                    j.Position = pos;
-                }
+                // Each setter refreshes the bounds, wakes the body and drops its contacts' warm start,
+                // so write only what code changed: a role turning on the spot keeps its position.
+                if (rot != j.Orientation) j.Orientation = rot;
+                if (pos != j.Position) j.Position = pos;
                 b.SyncedVersion = CleanVersion(t);
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Soapwalk.Engine;
 
@@ -32,6 +34,7 @@ public sealed partial class PhysicsSystem : IEngineSystem
 {
     private static GameEngine? _lastEngine;
     private static PhysicsSystem? _lastSystem;
+    [ThreadStatic] private static bool _narrowPhaseScratchMade;
 
     private readonly LayerPairFilter _pairFilter;
     private bool _disposed;
@@ -53,6 +56,24 @@ public sealed partial class PhysicsSystem : IEngineSystem
         World.BroadPhaseFilter = _pairFilter;
         QueriesHitTriggers = Settings.QueriesHitTriggers;
         JitterLog.Attach();
+        MakeNarrowPhaseScratch();
+    }
+
+    /// <summary>
+    /// The library builds the scratch space of its deep-penetration search (EPA, about 35 KB, kept
+    /// for the thread) the first time a contact on that thread needs it, which in a game is a step
+    /// in mid-play: a character sliding over the edge of its ground, say. One deep query here, once
+    /// per thread, builds it up front, so steps go on allocating nothing.
+    /// </summary>
+    private static void MakeNarrowPhaseScratch()
+    {
+        if (_narrowPhaseScratchMade) return;
+        _narrowPhaseScratchMade = true;
+        var slab = new BoxShape(4f, 1f, 4f);
+        var capsule = new CapsuleShape(0.3f, 1f);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector slabAt = JVector.Zero, capsuleAt = new(0.5f, 0.6f, 0f); // 0.7 deep: past the EPA threshold
+        NarrowPhase.MprEpa(slab, capsule, identity, identity, slabAt, capsuleAt, out _, out _, out _, out _, 0.01f);
     }
 
     /// <summary>The physics system of <paramref name="engine"/>, plugged in on first use.</summary>
