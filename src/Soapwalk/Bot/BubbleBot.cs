@@ -33,7 +33,7 @@ public sealed class BubbleBot
     private int _frame;
     private int _shotTarget = -1;
     private int _shotUntil;
-    private int _heldFrames;
+    private float _downTime;
     private int _cooldown;
     private BubbleEntity? _bubble;
     private bool _finishPlanned;
@@ -99,7 +99,6 @@ public sealed class BubbleBot
         }
         if (!_controller.GameStarted) return;
         _frame++;
-        if (_touch.held) _heldFrames++;
         int state = p!.curActionStateId;
         if (_controller.state == BattleController.State_End || p.dead || state == MActionStateType.win || state == MActionStateType.beCatch)
         {
@@ -158,12 +157,12 @@ public sealed class BubbleBot
         }
 
         float size = HeldSize(p);
-        if (_bubble is not null && _bubble.IsNull() && _heldFrames > BubbleReach.StepsBeforeBubble + 1) { Up(); return; } // it burst: start again
+        if (_bubble is not null && _bubble.IsNull() && HeldSteps > BubbleReach.StepsBeforeBubble + 1) { Up(); return; } // it burst: start again
         if (_bubble.Exists() && _bubble!.catched) { Up(); return; } // let the catch float away
         if (!any) { Up(); return; }
         if (size >= need && dist <= BubbleReach.Reach(size, top)) { Shot(best); return; }
         // Blowing for a nearer target that is gone now: start again later rather than overgrow.
-        if (size < need && (Math.Max(0, steps - _heldFrames) / 60f) + 0.35f < until) { Up(); return; }
+        if (size < need && (Math.Max(0, steps - HeldSteps) / 60f) + 0.35f < until) { Up(); return; }
         if (size >= Cap(need)) Shot(best);
     }
 
@@ -253,12 +252,12 @@ public sealed class BubbleBot
     private float HeldSize(PlayerEntity p)
     {
         if (_bubble.Exists()) return _bubble!.size;
-        if (_bubble is null && _heldFrames >= BubbleReach.StepsBeforeBubble)
+        if (_bubble is null && HeldSteps >= BubbleReach.StepsBeforeBubble)
         {
             var b = p.GetComponentInChildren<BubbleEntity>();
             if (b is not null && !b.moving) { _bubble = b; return b.size; }
         }
-        return BubbleReach.SizeAfter(_heldFrames, _grow);
+        return BubbleReach.SizeAfter(HeldSteps, _grow);
     }
 
     private float NearestEnemyBubble(float pz)
@@ -294,17 +293,19 @@ public sealed class BubbleBot
 
     private static float Cap(float need) => MathF.Min(MaxBubble, need * 2.5f + 1f);
 
+    /// <summary>Physics steps of 1/60 s the touch has been held: game time, so a slow window frame counts as the steps it ran.</summary>
+    private int HeldSteps => _touch.held ? (int)((Time.GameTime - _downTime) * 60f + 0.5f) : 0;
+
     private void Down()
     {
         _touch.Down();
-        _heldFrames = 0;
+        _downTime = Time.GameTime;
         _bubble = null;
     }
 
     private void Up()
     {
         _touch.Up();
-        _heldFrames = 0;
         _bubble = null;
         _cooldown = 2;
     }
