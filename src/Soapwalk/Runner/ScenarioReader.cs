@@ -38,30 +38,39 @@ public static class ScenarioReader
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ScenarioException($"{name}: expected a JSON object");
-            foreach (var p in root.EnumerateObject())
-                if (p.Name is not ("map" or "level" or "seed" or "frameLimit" or "touches"))
-                    throw new ScenarioException($"{name}: unknown key \"{p.Name}\" (known: map, level, seed, frameLimit, touches)");
-
-            string map = root.TryGetProperty("map", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : throw new ScenarioException($"{name}: \"map\" must be a text: a resource path such as \"Scene/Battle/场景/01\" or a .json file path");
-            string? mapFile = null;
-            if (map.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            try { return Read(doc.RootElement, name, folder); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
             {
-                // A file named by the scenario is only ever read as template data.
-                mapFile = Path.GetFullPath(Path.Combine(folder, map));
-                if (!File.Exists(mapFile)) throw new ScenarioException($"{name}: the map file {mapFile} does not exist");
+                // A text that is no valid UTF-16 (a lone surrogate) or a path the system cannot take.
+                throw new ScenarioException($"{name}: unusable value: {e.Message}");
             }
-            else if (!ResourcePath.IsSafe(map, out string why))
-                throw new ScenarioException($"{name}: \"map\" is not a resource path: {why}");
-
-            int level = Int(root, "level", name, 1, 1, 100000);
-            int seed = Int(root, "seed", name, 12345, int.MinValue, int.MaxValue);
-            if (!root.TryGetProperty("frameLimit", out _)) throw new ScenarioException($"{name}: \"frameLimit\" is required (1 to {MaxFrameLimit})");
-            int limit = Int(root, "frameLimit", name, 0, 1, MaxFrameLimit);
-            var touches = Touches(root, name, limit);
-            return new Scenario { Map = map, MapFile = mapFile, Level = level, Seed = seed, FrameLimit = limit, Touches = touches };
         }
+    }
+
+    private static Scenario Read(JsonElement root, string name, string folder)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new ScenarioException($"{name}: expected a JSON object");
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("map" or "level" or "seed" or "frameLimit" or "touches"))
+                throw new ScenarioException($"{name}: unknown key \"{p.Name}\" (known: map, level, seed, frameLimit, touches)");
+
+        string map = root.TryGetProperty("map", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : throw new ScenarioException($"{name}: \"map\" must be a text: a resource path such as \"Scene/Battle/场景/01\" or a .json file path");
+        string? mapFile = null;
+        if (map.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            // A file named by the scenario is only ever read as template data.
+            mapFile = Path.GetFullPath(Path.Combine(folder, map));
+            if (!File.Exists(mapFile)) throw new ScenarioException($"{name}: the map file {mapFile} does not exist");
+        }
+        else if (!ResourcePath.IsSafe(map, out string why))
+            throw new ScenarioException($"{name}: \"map\" is not a resource path: {why}");
+
+        int level = Int(root, "level", name, 1, 1, 100000);
+        int seed = Int(root, "seed", name, 12345, int.MinValue, int.MaxValue);
+        if (!root.TryGetProperty("frameLimit", out _)) throw new ScenarioException($"{name}: \"frameLimit\" is required (1 to {MaxFrameLimit})");
+        int limit = Int(root, "frameLimit", name, 0, 1, MaxFrameLimit);
+        var touches = Touches(root, name, limit);
+        return new Scenario { Map = map, MapFile = mapFile, Level = level, Seed = seed, FrameLimit = limit, Touches = touches };
     }
 
     private static List<TouchSpan> Touches(JsonElement root, string name, int limit)

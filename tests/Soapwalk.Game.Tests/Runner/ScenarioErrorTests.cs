@@ -22,6 +22,8 @@ public class ScenarioErrorTests
         { "{ \"map\": \"Scene/Battle/场景/99\", \"frameLimit\": 10 }", "'Scene/Battle/场景/99' not found" },
         { "{ \"map\": \"../../etc/passwd\", \"frameLimit\": 10 }", "not a resource path" },
         { "{ \"map\": \"nowhere.json\", \"frameLimit\": 10 }", "does not exist" },
+        { "{ \"map\": \"\\uD800.json\", \"frameLimit\": 10 }", "unusable value" },
+        { "{ \"map\": \"a\\u0000.json\", \"frameLimit\": 10 }", "unusable value" },
         { "{ \"map\": " + Map + ", \"level\": 999, \"frameLimit\": 10 }", "level 999 has no configuration entry" },
     };
 
