@@ -74,8 +74,8 @@ def level(map_id, theme, beats, finish_z, steps=None, game_time=60, seed=None):
             {"name": "CameraRig", "components": [{"type": "SwordsmanCamera"}], "children": [
                 {"name": "Camera", "transform": {"position": [0, 7, -7], "rotation": [35, 0, 0]},
                  "components": [{"type": "Camera", "fields": {"FieldOfView": 60}}]}]},
-            {"name": "Ground", "layer": "Ground", "transform": {"position": [0, -0.5, ground_len / 2 - 10], "scale": [4, 1, ground_len + 20]},
-             "components": [{"type": "BoxCollider"}]},
+            {"name": "Ground", "layer": "Ground", "transform": {"position": [0, 0, ground_len / 2 - 10]},
+             "components": [{"type": "BoxCollider", "fields": {"center": [0, -0.5, 0], "size": [4.4, 1, ground_len + 20]}}]},
             scenery(theme, ground_len, rng),
             {"name": "逻辑物件", "children": logic},
         ]}
@@ -84,8 +84,18 @@ def level(map_id, theme, beats, finish_z, steps=None, game_time=60, seed=None):
         f.write(json.dumps(root, indent=1, ensure_ascii=False) + "\n")
 
 # The courses. Kinds are template names under Scene/Battle/Widget/.
+# Map 1 teaches the walk, the blow and the catch; each later map brings in one thing or combines two.
 COURSES = {
-    1: ("grass", [("Enemy/Small", 14), ("Enemy/Small", 26), ("Enemy/Small", 40)], 56),
+    1: ("grass", [("Enemy/Small", 16), ("Enemy/Small", 30), ("Enemy/Small", 44)], 58),
+    2: ("grass", [("Enemy/Small", 15), ("Enemy/Small", 27), ("Enemy/Medium", 40), ("Enemy/Small", 52)], 66),
+    3: ("sand", [("Enemy/Small", 15), ("Block1", 28), ("Enemy/Small", 40), ("Block1", 52), ("Enemy/Medium", 64)], 78),
+    4: ("sand", [("Enemy/Small", 15), ("TripLight", 27), ("Enemy/Medium", 39), ("Trip", 52), ("Enemy/Small", 63)], 76),
+    5: ("candy", [("Enemy/Small", 15), ("Enemy/BubbleBlower", 32), ("Enemy/Medium", 46), ("Enemy/BubbleBlower", 60)], 74),
+    6: ("candy", [("Enemy/Small", 15), ("Fan", 26), ("Enemy/Medium", 36), ("Fan", 48), ("Enemy/Large", 58)], 72),
+    7: ("grass", [("Enemy/Medium", 15), ("Enemy/Large", 28), ("Enemy/Medium", 41), ("Enemy/Large", 54), ("Enemy/Medium", 66)], 80),
+    8: ("snow", [("Enemy/Medium", 15), ("Block2", 28), ("Trip", 40), ("Enemy/BubbleBlower", 54), ("Enemy/Large", 68)], 82),
+    9: ("snow", [("Enemy/Large", 15), ("Fan", 27), ("Enemy/Heavy", 38), ("Enemy/Medium", 50), ("Fan", 60), ("Enemy/Heavy", 70)], 86),
+    10: ("candy", [("Enemy/Medium", 15), ("Block1", 26), ("Enemy/BubbleBlower", 38), ("Enemy/Large", 51), ("TripLight", 61), ("Enemy/Heavy", 72)], 88),
 }
 
 if __name__ == "__main__":
