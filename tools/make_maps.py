@@ -11,13 +11,13 @@ W = "Scene/Battle/Widget/"
 S = "Scene/Battle/Scenery/"
 
 THEMES = {
-    "grass": {"road": "RoadGrass", "meadow": "MeadowGrass", "fog": "#CFE6F7", "ambient": "#7A8299",
+    "grass": {"road": "RoadGrass", "meadow": "#5DB85E", "fog": "#CFE6F7", "ambient": "#7A8299",
               "props": ["Tree", "Bush", "Flower", "FlowerYellow", "Rock", "Mushroom", "Fence"]},
-    "sand":  {"road": "RoadSand", "meadow": "MeadowSand", "fog": "#FBE9CF", "ambient": "#8A8090",
+    "sand":  {"road": "RoadSand", "meadow": "#E2B86E", "fog": "#FBE9CF", "ambient": "#8A8090",
               "props": ["Rock", "Bush", "FlowerYellow", "Lamp", "Balloon", "Fence"]},
-    "candy": {"road": "RoadCandy", "meadow": "MeadowCandy", "fog": "#F9DDEB", "ambient": "#8C7A96",
+    "candy": {"road": "RoadCandy", "meadow": "#86D9B4", "fog": "#F9DDEB", "ambient": "#8C7A96",
               "props": ["Mushroom", "Balloon", "Flower", "FlowerBlue", "Bush", "Lamp"]},
-    "snow":  {"road": "RoadSnow", "meadow": "MeadowSnow", "fog": "#E3EEFA", "ambient": "#7E8CA6",
+    "snow":  {"road": "RoadSnow", "meadow": "#C9DCF2", "fog": "#E3EEFA", "ambient": "#7E8CA6",
               "props": ["PineTree", "Rock", "Lamp", "FlowerBlue", "Fence"]},
 }
 
@@ -34,7 +34,10 @@ def scenery(theme, length, rng):
     kids = []
     for i, z in enumerate(range(-10, int(length) + 40, 10)):
         kids.append(inst(S + t["road"], f"Road{i}", (0, 0, z + 5)))
-        kids.append(inst(S + t["meadow"], f"Meadow{i}", (0, 0, z + 5)))
+    # One plane for the whole meadow: a few large triangles cost far less to fill than a row of boxes.
+    kids.append({"name": "Meadow", "transform": {"position": [0, -0.3, length / 2], "scale": [9, 1, (length + 60) / 10]},
+                 "components": [{"type": "MeshFilter", "fields": {"Primitive": "Plane"}},
+                                {"type": "MeshRenderer", "fields": {"Color": t["meadow"], "Static": True}}]})
     n = 0
     for z in range(-6, int(length) + 40, 3):
         for side in (-1, 1):

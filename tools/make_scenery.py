@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the course scenery templates (content/Resources/Scene/Battle/Scenery/*.json): trees, bushes,
-flowers, rocks, mushrooms, fences, lamps, clouds and the walkway tiles the maps are built from. All
+flowers, rocks, mushrooms, fences, lamps, clouds and the walkway tiles the maps are built from
+(the meadow under them is one plane per map, written by tools/make_maps.py). All
 pieces are static, lit primitives in the game's bright palette, so the renderer batches them.
 Rerun after changing this file: python3 tools/make_scenery.py"""
 import json, os
@@ -97,7 +98,3 @@ write("RoadGrass", tile("RoadGrass", "#F3E3B5", "#CDB27A"))
 write("RoadSand", tile("RoadSand", "#F6DFA4", "#D9B877"))
 write("RoadCandy", tile("RoadCandy", "#FFC8DD", "#E89BBE"))
 write("RoadSnow", tile("RoadSnow", "#EEF6FF", "#B9D3EE"))
-
-# The meadow on both sides of the walkway, one tile of 60 × 10 per step.
-for tag, col in (("MeadowGrass", "#5DB85E"), ("MeadowSand", "#E2B86E"), ("MeadowCandy", "#A8E6CF"), ("MeadowSnow", "#C9DCF2")):
-    write(tag, {"name": tag, "children": [prim("Field", "Cube", (0, -0.8, 0), [60.0, 1.0, 10.0], col)]})
