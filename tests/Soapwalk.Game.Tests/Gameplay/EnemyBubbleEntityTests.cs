@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.Gameplay;
 [Collection("Engine")]
 public sealed class EnemyBubbleEntityTests
 {
-    private const float Radius = 9f; // the template's detection radius
+    private const float Radius = 12f; // the template's detection radius
 
     [Fact]
     public void ItBlowsAsSoonAsItNoticesThePlayerThenOnItsCooldownForTheRestOfTheLevel()
@@ -91,7 +91,7 @@ public sealed class EnemyBubbleEntityTests
         w.Frames(2);
         var bubble = new GameObject("b1").AddComponent<BubbleEntity>();
         blower.OnBeCatch(bubble);
-        Assert.Equal(5f, w.Player.m_AttackScore);
+        Assert.Equal(5, w.Player.attackScore);
         w.Frame();
         Assert.Equal(MActionStateType.beCatch, blower.curActionStateId);
         w.Player.Transform.Position = new Vector3(0f, 0f, 28f);
@@ -99,6 +99,97 @@ public sealed class EnemyBubbleEntityTests
         Assert.Null(blower.curTarget);
         Assert.False(blower.inBlowing);
         Assert.False(w.Player.dead);
+    }
+
+    [Fact]
+    public void ItsBubbleGrowsAtItsPoleAndFliesOffAlongItsFacing()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        w.Init();
+        w.Frames(120);
+        w.Controller.GameStart();
+        Assert.True(w.FramesUntil(() => blower.curBubble is not null, 10) > 0, "no bubble was blown");
+        var bubble = blower.curBubble!;
+        Assert.Equal("bubble_0", bubble.Name);
+        Assert.Same(blower.bubblePos, bubble.Transform.Parent);
+        Assert.True(bubble.enemyBubble);
+        Assert.False(bubble.moving);
+        float before = bubble.size;
+        w.Frame();
+        Assert.Equal(before * blower.bubbleGrowSpeed, bubble.size, 4);
+        Vector3 local = bubble.Transform.LocalPosition;
+        Assert.Equal(0f, local.X, 4);
+        Assert.Equal(bubble.size / 6f, local.Y, 4);
+        Assert.Equal(bubble.size * 0.5f, local.Z, 4);
+
+        Assert.True(w.FramesUntil(() => blower.curBubble is null, 180) > 0);
+        Assert.False(blower.inBlowing);
+        Assert.Same(blower.Transform.Parent, bubble.Transform.Parent);
+        Assert.True(bubble.moving);
+        Assert.Contains(w.Errors, e => e.Contains("enemy bubble attack ReleaseBubble:"));
+        float z = bubble.Transform.Position.Z;
+        w.Frames(10);
+        Assert.True(bubble.Transform.Position.Z < z - 0.3f, "the bubble does not fly along the blower's facing (toward the player)");
+
+        // The next blow names its bubble on from the last.
+        Assert.True(w.FramesUntil(() => blower.curBubble is not null, 8 * 60) > 0);
+        Assert.Equal("bubble_1", blower.curBubble!.Name);
+    }
+
+    [Fact]
+    public void ABubbleStillTooSmallWhenTheBlowEndsIsDroppedSilently()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        blower.bubbleGrowSpeed = 1f; // stays at 0.1
+        w.Init();
+        w.Frames(120);
+        w.Controller.GameStart();
+        Assert.True(w.FramesUntil(() => blower.curBubble is not null, 10) > 0);
+        var bubble = blower.curBubble!;
+        Assert.True(w.FramesUntil(() => blower.curBubble is null, 180) > 0);
+        w.Frame();
+        Assert.True(bubble.IsDestroyed);
+        Assert.DoesNotContain(w.Errors, e => e.Contains("ReleaseBubble") || e.Contains("Burst"));
+        Assert.DoesNotContain(w.Events, e => e.Kind == BattleEventKind.Burst);
+    }
+
+    [Fact]
+    public void ItsReleasedBubbleCatchesThePlayerAndTheLevelIsLost()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 2.45f);
+        blower.bubbleGrowSpeed = 1f; // the test sets the size: big enough to carry the player (weight 1.3)
+        w.Init();
+        w.Frames(120);
+        w.Controller.GameStart();
+        Assert.True(w.FramesUntil(() => blower.curBubble is not null, 10) > 0);
+        var bubble = blower.curBubble!;
+        bubble.SetSize(1.4f);
+        Assert.False(w.Player.dead); // a held bubble never takes the player
+        Assert.True(w.FramesUntil(() => w.Player.dead, 4 * 60) > 0, "the blower's bubble never caught the player");
+        Assert.Equal("enemy-bubble", Assert.Single(w.Fails).Cause);
+        Assert.Same(bubble, w.Player.beCatchBubble);
+        Assert.True(bubble.moving);
+    }
+
+    [Fact]
+    public void APlayersBubbleBigEnoughCatchesTheBlowerAndPaysFive()
+    {
+        using var w = new EnemyWorld();
+        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 4f);
+        w.Init();
+        // A bubble held out in front of the player, touching the blower, as when the player walks into it blowing.
+        var bubble = EngineObject.Instantiate(Resources.Load<GameObject>(GameResourceManager.bubblePath)!, w.Logic).GetComponent<BubbleEntity>()!;
+        bubble.role = w.Player;
+        bubble.SetSize(1.5f);
+        bubble.Transform.Position = new Vector3(0f, 0.8f, 3.2f);
+        Assert.True(w.FramesUntil(() => blower.beCatchBubble is not null, 60) > 0, "the bubble never caught the blower");
+        Assert.Equal(5, w.Player.attackScore);
+        Assert.Equal(w.Player.fastSpeed, w.Player.m_Speed); // the only obstacle is dealt with
+        w.Frame();
+        Assert.Equal(MActionStateType.beCatch, blower.curActionStateId);
     }
 
     [Fact]

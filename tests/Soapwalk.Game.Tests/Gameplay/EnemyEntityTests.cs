@@ -111,10 +111,10 @@ public sealed class EnemyEntityTests
         using var w = new EnemyWorld();
         var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 20f);
         w.Init();
-        w.Player.m_AttackScore = 3;
+        w.Player.attackScore = 3;
         enemy.weight = weight;
         enemy.OnBeCatch(NewBubble("b1"));
-        Assert.Equal(3f + coins, w.Player.m_AttackScore);
+        Assert.Equal(3 + coins, w.Player.attackScore);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class EnemyEntityTests
         enemy.OnBeCatch(first);
         enemy.OnBeCatch(first); // the same bubble told twice
         enemy.OnBeCatch(NewBubble("b2"));
-        Assert.Equal(25f, w.Player.m_AttackScore);
+        Assert.Equal(25, w.Player.attackScore);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public sealed class EnemyEntityTests
         b.OnBeCatch(NewBubble("b3"));
         Assert.Equal(w.Player.fastSpeed, w.Player.m_Speed);
         Assert.Single(w.Events, e => e.Kind == BattleEventKind.SpeedUp);
-        Assert.Equal(5f + 12f + 5f, w.Player.m_AttackScore);
+        Assert.Equal(5 + 12 + 5, w.Player.attackScore);
     }
 
     [Fact]

@@ -4,8 +4,7 @@ using Soapwalk.Engine;
 namespace Soapwalk.Game.Tests.Gameplay;
 
 /// <summary>
-/// A small level on the real content: ground, a player with a body on layer "Player" at the origin facing
-/// +Z, and whatever enemy templates a test places ahead of it; frames are 1/60 s. Records the battle's
+/// A small level on the real content: ground, the player's template at the origin facing +Z, and whatever enemy templates a test places ahead of it; frames are 1/60 s. Records the battle's
 /// happenings.
 /// </summary>
 internal sealed class EnemyWorld : IDisposable
@@ -15,8 +14,9 @@ internal sealed class EnemyWorld : IDisposable
     public const string Large = "Scene/Battle/Widget/Enemy/Large";
     public const string Heavy = "Scene/Battle/Widget/Enemy/Heavy";
     public const string BubbleBlower = "Scene/Battle/Widget/Enemy/BubbleBlower";
-    /// <summary>Radius of the player's body here.</summary>
-    public const float PlayerRadius = 0.35f;
+    public const string PlayerTemplate = "Scene/Battle/Widget/Player";
+    /// <summary>Radius of the player's body in its template.</summary>
+    public const float PlayerRadius = 0.3f;
 
     private readonly string _data;
     private readonly Action<BattleEvent> _listen;
@@ -30,7 +30,7 @@ internal sealed class EnemyWorld : IDisposable
     public List<BattleEvent> Events { get; } = new();
 
     /// <param name="playerHeld">The player's body is kinematic, so it stays where a test puts it.</param>
-    public EnemyWorld(bool playerHeld = true)
+    public EnemyWorld(bool playerHeld = true, int seed = 0)
     {
         GameAssembly.Register();
         _data = Directory.CreateTempSubdirectory("soapwalk-enemy-data-").FullName;
@@ -39,6 +39,7 @@ internal sealed class EnemyWorld : IDisposable
             DataDir = _data,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
             Headless = true,
+            Seed = seed,
             LogToConsole = false,
             LogToFile = false,
         });
@@ -64,16 +65,12 @@ internal sealed class EnemyWorld : IDisposable
         Logic = logicGo.Transform;
         sceneGo.AddComponent<MBattle3DScene>();
 
-        var playerGo = new GameObject("Player") { Layer = MBattleController.layerPlayer };
-        playerGo.Transform.SetParent(Logic, false);
-        var capsule = playerGo.AddComponent<CapsuleCollider>();
-        capsule.Radius = PlayerRadius;
-        capsule.Height = 1.3f;
-        capsule.Center = new Vector3(0f, 0.65f, 0f);
-        var body = playerGo.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        body.IsKinematic = playerHeld;
-        Player = playerGo.AddComponent<PlayerEntity>();
+        var playerTemplate = Resources.Load<GameObject>(PlayerTemplate);
+        Assert.True(playerTemplate is not null, $"template {PlayerTemplate} is missing");
+        var playerGo = EngineObject.Instantiate(playerTemplate!, Logic);
+        playerGo.Name = "Player";
+        playerGo.GetComponent<Rigidbody>()!.IsKinematic = playerHeld;
+        Player = playerGo.GetComponent<PlayerEntity>()!;
 
         _listen = e => Events.Add(e);
         BattleEvents.Raised += _listen;
