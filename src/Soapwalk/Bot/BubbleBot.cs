@@ -134,14 +134,8 @@ public sealed class BubbleBot
             detect = t.Detect;
             speed = t.Speed;
         }
-        float threatZ = NearestEnemyBubble(pz);
-        if (threatZ < bestZ)
-        {
-            bestZ = threatZ;
-            need = BubbleReach.FirstSize + 0.05f;
-            kind = BotTargetKind.EnemyBubble;
-            top = 3f;
-        }
+        // A low enemy bubble coming at the player: any held bubble in front of it bursts it (and itself).
+        bool threat = NearestEnemyBubble(pz) < pz + 8f;
         bool any = bestZ < float.PositiveInfinity;
         float dist = bestZ - pz;
 
@@ -149,6 +143,7 @@ public sealed class BubbleBot
         int steps = BubbleReach.StepsFor(need, _grow);
         if (!_touch.held)
         {
+            if (threat) { Down(); return; }
             if (_cooldown > 0) { _cooldown--; return; }
             // A bubble just let go at this target may still catch it; give it time unless the target is upon us.
             if (best == _shotTarget && _frame < _shotUntil && dist > BubbleReach.HeldFront(need) + 1f) return;
@@ -158,11 +153,22 @@ public sealed class BubbleBot
 
         float size = HeldSize(p);
         if (_bubble is not null && _bubble.IsNull() && HeldSteps > BubbleReach.StepsBeforeBubble + 1) { Up(); return; } // it burst: start again
-        if (_bubble.Exists() && _bubble!.catched) { Up(); return; } // let the catch float away
-        if (!any) { Up(); return; }
-        if (size >= need && dist <= BubbleReach.Reach(size, top)) { Shot(best); return; }
+        if (_bubble.Exists() && _bubble!.catched)
+        {
+            // Growing the bubble that already holds a catch is quicker than blowing a new one, so it is
+            // kept for the next target when a new bubble would not be ready in time; else the catch goes.
+            float carried = _bubble.m_CatchWeight + need;
+            bool keep = any && carried <= MaxBubble && until <= (steps + 2) / 60f + 0.3f;
+            if (!keep) { Up(); return; }
+            need = carried;
+        }
+        if (!any) { if (!threat) Up(); return; }
+        // Within reach the held bubble is about to touch the target and take it; letting it go now would
+        // only send it climbing over a low target, and a held catch can be grown on for the next one.
+        if (size >= need && dist <= BubbleReach.Reach(size, top)) return;
         // Blowing for a nearer target that is gone now: start again later rather than overgrow.
-        if (size < need && (Math.Max(0, steps - HeldSteps) / 60f) + 0.35f < until) { Up(); return; }
+        float growLeft = size > 0f ? MathF.Log(MathF.Max(need, size) / size) / MathF.Log(_grow) : Math.Max(0, steps - HeldSteps);
+        if (!threat && !(_bubble.Exists() && _bubble!.catched) && size < need && growLeft / 60f + 0.35f < until) { Up(); return; }
         if (size >= Cap(need)) Shot(best);
     }
 
@@ -269,8 +275,9 @@ public sealed class BubbleBot
         {
             var b = _logic.GetChild(i).GameObject.GetComponent<BubbleEntity>();
             if (b is null || !b.enemyBubble || !b.moving || b.catched) continue;
-            float z = b.Transform.Position.Z;
-            if (z > pz - 0.5f && z < best && b.Transform.Position.Y < 4f) best = z;
+            var pos = b.Transform.Position;
+            // Only one low enough to reach the player's height; the rest climb over.
+            if (pos.Z > pz - 0.5f && pos.Z < best && pos.Y - b.size * BubbleReach.RadiusPerSize < 1.8f) best = pos.Z;
         }
         return best;
     }

@@ -34,15 +34,16 @@ public static class BubbleReach
     public static float HeldFront(float size) => PoleAhead + size * (0.5f + RadiusPerSize);
 
     /// <summary>
-    /// How far ahead of the player a bubble of <paramref name="size"/> released now can still touch a
-    /// target standing on the ground <paramref name="top"/> units high: its front edge plus most of the
-    /// flight before its underside rises past the target's top (a margin for the round top of a capsule).
+    /// How far ahead of the player the near face of a target <paramref name="top"/> units high can be
+    /// for the held bubble of <paramref name="size"/> to touch it: a sphere held higher than the target
+    /// meets the target's top edge, not its face. A released bubble climbs at 5 units/s and clears a low
+    /// target at once, so this, plus a twentieth of a unit, is what the bot counts as in reach.
     /// </summary>
     public static float Reach(float size, float top)
     {
-        float centre = PoleHeight + size / 6f;
-        float t = Math.Clamp((top + size * RadiusPerSize - centre) / 5f, 0f, 2f);
-        float v = LaunchSpeed(size);
-        return HeldFront(size) + 0.6f * MathF.Max(0f, v * t - 0.6f * t * t);
+        float r = size * RadiusPerSize;
+        float dy = MathF.Max(0f, PoleHeight + size / 6f - top);
+        float along = dy >= r ? 0f : MathF.Sqrt(r * r - dy * dy);
+        return PoleAhead + size * 0.5f + along + 0.05f;
     }
 }
