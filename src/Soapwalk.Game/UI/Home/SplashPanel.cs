@@ -56,6 +56,8 @@ public class SplashPanel : Behaviour
         else onEnd?.Invoke();
     }
 
+    protected override void Awake() => HomeNavigation.ApplyLanguageFont(GameObject);
+
     protected override void Start()
     {
         if (splashImg.Exists()) SetAlpha(splashImg!, 0f);
