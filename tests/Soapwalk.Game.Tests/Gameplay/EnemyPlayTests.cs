@@ -1,0 +1,72 @@
+using System.Numerics;
+using Soapwalk.Engine;
+
+namespace Soapwalk.Game.Tests.Gameplay;
+
+/// <summary>
+/// Each enemy template met the way a level is played: the player walks at it from 25 units away, and
+/// either never touches the screen or holds the touch from a distance on. A careless player loses; one
+/// who starts blowing early enough (farther for heavier enemies) catches it with the held bubble.
+/// </summary>
+[Collection("Engine")]
+public sealed class EnemyPlayTests
+{
+    private const float Ahead = 25f;
+
+    public static TheoryData<string, float, string?> Meetings => new()
+    {
+        // template, hold the touch from this distance on (0: never), the failure cause (none: the enemy is caught)
+        { EnemyWorld.Small, 0f, "enemy" },
+        { EnemyWorld.Medium, 0f, "enemy" },
+        { EnemyWorld.Large, 0f, "enemy" },
+        { EnemyWorld.Heavy, 0f, "enemy" },
+        { EnemyWorld.Small, 10f, null },
+        { EnemyWorld.Medium, 10f, null },
+        { EnemyWorld.Large, 13f, null },
+        { EnemyWorld.Heavy, 16f, null },
+        { EnemyWorld.Large, 10f, "enemy" }, // too late for its weight: the bubble is too small and bursts
+        { EnemyWorld.BubbleBlower, 10f, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meetings))]
+    public void ACarefulPlayerCatchesTheEnemyAndACarelessOneLoses(string template, float holdFrom, string? cause)
+    {
+        using var w = new EnemyWorld(playerHeld: false);
+        Component enemy = template == EnemyWorld.BubbleBlower
+            ? w.Spawn<EnemyBubbleEntity>(template, Ahead)
+            : w.Spawn<EnemyEntity>(template, Ahead);
+        var catchable = (IBubbleCatchWidget)enemy;
+        w.Init();
+        w.Frames(120); // the level's entry
+        w.Controller.GameStart();
+        for (int i = 0; i < 15 * 60 && !w.Player.dead && catchable.beCatchBubble is null; i++)
+        {
+            if (holdFrom > 0f && Ahead - w.Player.Transform.Position.Z < holdFrom) w.Controller.OptPlayerMove(Vector2.Zero);
+            w.Frame();
+        }
+        if (cause is null)
+        {
+            Assert.False(w.Player.dead, $"the player died: {w.Fails.FirstOrDefault().Cause}");
+            Assert.NotNull(catchable.beCatchBubble);
+            Assert.Empty(w.Fails);
+        }
+        else
+        {
+            Assert.True(w.Player.dead, "the player got through");
+            Assert.Equal(cause, w.Fails.First().Cause);
+        }
+    }
+
+    [Fact]
+    public void ACarelessPlayerBumpsIntoTheBlowerOrIsCaughtByItsBubble()
+    {
+        using var w = new EnemyWorld(playerHeld: false);
+        w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Ahead);
+        w.Init();
+        w.Frames(120);
+        w.Controller.GameStart();
+        Assert.True(w.FramesUntil(() => w.Player.dead, 15 * 60) > 0, "the player got through");
+        Assert.Contains(w.Fails.First().Cause, new[] { "bubble-blower", "enemy-bubble" });
+    }
+}
