@@ -48,6 +48,12 @@ public class MapListDisplayController : ViewController, IMapListPanel
         ShowData();
     }
 
+    /// <summary>A list opened without <see cref="Init"/> shows every level of the profile.</summary>
+    public override void DidLoadView()
+    {
+        if (m_Data is null) Init(MapListPanelData.FromProfile(Game.Instance?.user, Game.maxLevel));
+    }
+
     /// <summary>Enters the chosen level (whether it is unlocked is left to the item).</summary>
     public virtual void OnSelectItem(MapListItem item)
     {

@@ -65,10 +65,11 @@ public class SkinsListPanel : PanelCommon
         GameUser.onUpdateCoin -= ShowCoin;
     }
 
-    /// <summary>Makes one item per skin, selects <see cref="SkinsListVCData.defaultSkin"/> and arms the go-back area.</summary>
+    /// <summary>Makes one item per skin (replacing those of an earlier call), selects <see cref="SkinsListVCData.defaultSkin"/> and arms the go-back area.</summary>
     public void Init(SkinsListVCData data)
     {
         m_Data = data;
+        SceneFunctions.ClearList(m_Items);
         if (skinsItemPref.Exists() && itemsParent.Exists())
         {
             foreach (var skin in data.skins)

@@ -134,6 +134,12 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
         MGame.instance?.MUser?.UpdateCurSkinId(m_CurSkinId);
     }
 
+    /// <summary>A screen opened without <see cref="Init"/> shows the catalogue and the profile's skins.</summary>
+    public override void DidLoadView()
+    {
+        if (m_Data is null) Init(GetSkinsListVCData());
+    }
+
     public override void WillHideView()
     {
         base.WillHideView();

@@ -106,4 +106,16 @@ public sealed class LevelListTests : IDisposable
         Assert.Equal([1, 3], vc.panel!.items.Select(i => i.level));
         Assert.Contains(w.Errors, e => e.Contains("data.itemDatas[i] == null", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Opened_without_its_data_the_list_shows_every_level_of_the_profile()
+    {
+        var w = Start(2, (1, 2));
+        var vc = w.Nav.LoadDisplay<MMapListViewController>(null, false);
+        w.Frames(40);
+        var items = vc.panel!.items;
+        Assert.Equal(Game.maxLevel, items.Count);
+        Assert.Equal(["1", "2", "?"], items.Take(3).Select(i => i.lvText!.Value));
+        Assert.Equal(2, items[0].stars!.Count(s => s.ActiveSelf));
+    }
 }

@@ -168,4 +168,19 @@ public sealed class SkinsScreenTests : IDisposable
         Assert.Null(vc.panel);
         Assert.Empty(w.Errors.Where(e => e.Contains("Exception", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Opened_without_its_data_the_screen_shows_the_catalogue_and_a_second_init_replaces_the_items()
+    {
+        var w = Start(0f, 2);
+        var vc = w.Nav.LoadDisplay<SkinsListViewController>(null, false);
+        w.Frames(40);
+        Assert.Equal([1, 2, 3, 4], vc.panel!.items.Select(i => i.Id));
+        Assert.False(Item(vc, 2).lockImg!.ActiveSelf);
+
+        vc.Init(SkinsListViewController.GetSkinsListVCData());
+        w.Frames(2);
+        Assert.Equal(4, vc.panel!.items.Count);
+        Assert.Equal(4, vc.panel.itemsParent!.GetComponentsInChildren<SkinsItem>().Length);
+    }
 }
