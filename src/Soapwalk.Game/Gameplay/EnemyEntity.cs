@@ -26,6 +26,8 @@ public class EnemyEntity : RoleEntity, IBubbleCatchWidget
     protected Vector3 m_StartPos;
     /// <summary>The player detector, made by <see cref="Init"/>.</summary>
     protected ColliderTrigger? m_TargetChecker;
+    /// <summary>A hurt region; this game never sets it.</summary>
+    [Serialized] protected ColliderOverlapChecker? m_HurtChecker;
     /// <summary>Attack reach, units; an attack starts and lands below this − 0.2. Default 1.5.</summary>
     public float attackDistance = 1.5f;
     /// <summary>Whether it counts towards clearing the course. Default true.</summary>
@@ -57,6 +59,8 @@ public class EnemyEntity : RoleEntity, IBubbleCatchWidget
     public Vector3 startPos => m_StartPos;
     /// <summary>The player detector, or none before <see cref="Init"/>.</summary>
     public ColliderTrigger? targetChecker => m_TargetChecker;
+    /// <summary>The hurt region, or none (this game never sets it).</summary>
+    public ColliderOverlapChecker? hurtChecker => m_HurtChecker.Exists() ? m_HurtChecker : null;
     /// <summary>Not used by this game.</summary>
     public bool active { get; set; }
     /// <summary>Tweens on this enemy, made on first use with <c>m_AnimationCurve</c>.</summary>
