@@ -138,15 +138,28 @@ public abstract class BattleSceneViewController : ViewController
 
     protected virtual void ShowResult(BattleResult? result) { }
 
-    /// <summary>Credits the coins of a win and the stars of the result to the profile (saved).</summary>
+    /// <summary>
+    /// Opens the result screen on the battle stack (closing the HUD) and credits the coins of a
+    /// win and the stars of the result to the profile (saved).
+    /// </summary>
     protected virtual void GotoResultScene(BattleResult result)
     {
+        var data = new PersonalResultPanelData
+        {
+            level = result.level,
+            mapId = result.mapId,
+            win = result.win,
+            star = result.star,
+            coin = (int)result.score,
+        };
+        var screen = battleSceneNav.LoadDisplay<ResultUIViewController>();
         var u = Game.Instance?.user;
         if (u is not null)
         {
             if (result.win) u.UpdateCoin(u.coin + result.score, true);
             u.UpdateLevelStar(result.level, result.star);
         }
+        screen.m_Data = data;
         if (m_Controller.Exists()) m_Controller!.battleListener = null;
     }
 

@@ -10,11 +10,31 @@ public class MBattleSceneViewController : BattleSceneViewController
 
     static MBattleSceneViewController() => GameEngine.Created += _ => s_loadedVideo = false;
 
+    /// <summary>The escape toast's id and its text's key.</summary>
+    public const string EscapeTipsId = "Escape";
+    public const string EscapeTipsKey = "escape_tips";
+
+    protected MBattleMainUI? m_UI;
+
     public MBattleController? MBattleController => m_Controller as MBattleController;
+
+    /// <summary>The HUD of the running level; null before the UI is made or without its template.</summary>
+    public MBattleMainUI? ui => m_UI.IsNull() ? null : m_UI;
 
     protected override void Start() => PlayMusic(ResourceManager.homeSceneMusic);
 
     protected override Battle3DScene? GenBattle3DScene() => GenScene<MBattle3DScene>();
+
+    /// <summary>The black cover back on the root stack; then a rewarded video is requested unless one is ready.</summary>
+    public override void OnLoadedViewEnd()
+    {
+        base.OnLoadedViewEnd();
+        var ads = Game.Instance?.adManager;
+        if (ads is null || (s_loadedVideo && ads.isVideoReady)) return;
+        s_loadedVideo = true;
+        ads.LoadVideoAd();
+        GameDebug.LogError("加载视频广告");
+    }
 
     protected override BattleController NewBattleController()
     {
@@ -36,9 +56,19 @@ public class MBattleSceneViewController : BattleSceneViewController
         AnalyticsEvents.SendBattleEnd(Game.s_CurLevel, result);
     }
 
+    /// <summary>Loads the HUD screen on the battle stack, gives it the controller and makes its panel the controller's battle listener.</summary>
+    protected override void CreateUI()
+    {
+        var screen = battleSceneNav.LoadDisplay<IMBattleUiViewController>();
+        var panel = screen.Init(m_Controller);
+        if (panel is not null) panel.uiListener = screen;
+        m_UI = panel as MBattleMainUI;
+        if (m_Controller.Exists()) m_Controller!.battleListener = m_UI;
+    }
+
     /// <summary>Shows the back-key tip on the HUD.</summary>
-    public virtual void ShowEscapeTip() { }
+    public virtual void ShowEscapeTip() => ui?.ShowBattleTips(EscapeTipsId, 0, Localization.instance.GetValue(EscapeTipsKey));
 
     /// <summary>Hides the back-key tip.</summary>
-    public virtual void HideEscapeTip() { }
+    public virtual void HideEscapeTip() => ui?.HideBattleTips(EscapeTipsId);
 }

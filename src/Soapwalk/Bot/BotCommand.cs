@@ -59,7 +59,7 @@ public static class BotCommand
 
     private static int RunWindow(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, int _)
     {
-        using var engine = GameLauncher.CreateEngine(o);
+        using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
         Screen.SetSize(o.WindowWidth, o.WindowHeight);
         DesktopHost host;
         try { host = new DesktopHost(engine, o.WindowWidth, o.WindowHeight); }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Soapwalk.Engine;
+
+namespace Soapwalk.Game.Tests.UI.Hud;
+
+/// <summary>The HUD of the real first level: how a level starts, and the touch (or Space) held and released.</summary>
+[Collection("Engine")]
+public sealed class HudTouchTests : IDisposable
+{
+    private readonly HudWorld _w = new(ads: "off");
+
+    public void Dispose() => _w.Dispose();
+
+    private GameObject Prompt => _w.Hud.startBtn!;
+
+    [Fact]
+    public void Before_the_start_the_home_objects_show_and_the_level_waits()
+    {
+        Assert.False(_w.Controller.GameStarted);
+        Assert.True(Prompt.ActiveInHierarchy);
+        Assert.False(_w.Hud.gameTimeText!.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level 1", _w.Hud.levelText!.Value);
+    }
+
+    // How the first touch is made, and whether it starts the level.
+    [Theory]
+    [InlineData("tap on the start prompt", false)]
+    [InlineData("drag of 8 px on the start prompt", false)]
+    [InlineData("drag of 40 px on the start prompt", true)]
+    [InlineData("tap on the touch surface", true)]
+    public void A_drag_on_the_prompt_or_a_touch_on_the_surface_starts_the_level_a_tap_on_the_prompt_does_not(string how, bool starts)
+    {
+        var at = how.Contains("prompt") ? HudWorld.Centre(Prompt) : HudWorld.OpenGround;
+        _w.Press(at);
+        if (how.Contains("drag"))
+        {
+            float d = how.Contains("40") ? 40f : 8f;
+            for (int i = 1; i <= 4; i++)
+            {
+                _w.Host.Input.MoveTo(at + new Vector2(d * i / 4f, 0f));
+                _w.Frames(1);
+            }
+        }
+        _w.Release();
+        _w.Frames(2);
+
+        Assert.Equal(starts, _w.Controller.GameStarted);
+        Assert.Equal(!starts, Prompt.ActiveInHierarchy);
+        Assert.Equal(starts, _w.Hud.gameTimeText!.GameObject.ActiveInHierarchy);
+    }
+
+    // The touch by the pointer or by the Space key: blows every physics step while held, one stop on release.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_held_the_touch_blows_every_physics_step_and_the_release_stops_once(bool bySpace)
+    {
+        var rec = new RecordingHudListener();
+        _w.Hud.uiListener = rec;
+        var touch = _w.Hud.battleTouchBtn!;
+
+        if (bySpace) _w.Host.Input.HoldKey(Key.Space);
+        else _w.Host.Input.Press(HudWorld.OpenGround);
+        _w.Frames(1);
+        Assert.True(touch.isPressed);
+        int before = rec.Moves;
+        _w.Frames(30);
+        Assert.True(_w.Controller.GameStarted);
+        // 30 frames of 1/60 s at the surface's 1/60 s physics step: about one call a frame.
+        Assert.InRange(rec.Moves - before, 28, 32);
+        Assert.Equal(0, rec.Stops);
+
+        if (bySpace) _w.Host.Input.ReleaseKey(Key.Space);
+        else _w.Host.Input.Release();
+        _w.Frames(1);
+        int after = rec.Moves;
+        _w.Frames(10);
+        Assert.Equal(1, rec.Stops);
+        Assert.Equal(after, rec.Moves);
+        Assert.False(touch.isPressed);
+    }
+
+    [Fact]
+    public void The_touch_surface_sets_a_physics_step_of_a_sixtieth_of_a_second()
+        => Assert.Equal(BattleTouchBtn.FixedStep, Time.FixedDeltaTime);
+
+    [Fact]
+    public void A_pointer_and_Space_do_not_stack_and_only_the_one_that_pressed_releases()
+    {
+        var rec = new RecordingHudListener();
+        _w.Hud.uiListener = rec;
+        _w.Host.Input.HoldKey(Key.Space);
+        _w.Frames(2);
+        _w.Host.Input.Press(HudWorld.OpenGround);
+        _w.Frames(2);
+        _w.Host.Input.Release();
+        _w.Frames(2);
+        Assert.Equal(0, rec.Stops);
+        Assert.True(_w.Hud.battleTouchBtn!.isPressed);
+        _w.Host.Input.ReleaseKey(Key.Space);
+        _w.Frames(2);
+        Assert.Equal(1, rec.Stops);
+    }
+
+    [Fact]
+    public void The_time_left_changes_only_on_every_thirtieth_frame_and_counts_down()
+    {
+        _w.Press(HudWorld.OpenGround);
+        _w.Release();
+        var time = _w.Hud.gameTimeText!;
+        int first = time.num, last = first, changes = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            _w.Frames(1);
+            if (time.num == last) continue;
+            changes++;
+            // The frame just run is the one before the count moved on.
+            Assert.Equal(0, (Time.FrameCount - 1) % MBattleMainUI.TimeRefreshFrames);
+            last = time.num;
+        }
+        Assert.True(changes >= 4, "the time left did not count down");
+        Assert.InRange(last - _w.Controller.timeLeft, 0, 1);
+        Assert.True(last < first);
+    }
+
+    [Fact]
+    public void The_back_key_tip_shows_as_a_toast_on_the_HUD_and_hides_again()
+    {
+        _w.Battle.ShowEscapeTip();
+        _w.Frames(30);
+        var toast = _w.Hud.m_TipsCtrl!.FindTips(MBattleSceneViewController.EscapeTipsId);
+        Assert.NotNull(toast);
+        Assert.True(toast!.isShowing);
+        Assert.Contains("Esc", toast.GetComponentInChildren<Text>(true)!.Value);
+        _w.Battle.HideEscapeTip();
+        _w.Frames(60);
+        Assert.False(_w.Hud.m_TipsCtrl.FindTips(MBattleSceneViewController.EscapeTipsId)?.isShowing ?? false);
+    }
+}

@@ -1,0 +1,115 @@
+using Soapwalk.Engine;
+using Soapwalk.Game.Tests.UI.Hud;
+
+namespace Soapwalk.Game.Tests.UI.Result;
+
+/// <summary>The result screen after the real first level ends: coins credited, groups, stars, the next button's delay and the multiplier.</summary>
+[Collection("Engine")]
+public sealed class ResultScreenTests
+{
+    private static ResultUIViewController Finish(HudWorld w, bool win, float score, int star)
+    {
+        w.Controller.onBattleFinish!(new BattleResult { level = 1, mapId = 1, win = win, score = score, star = star });
+        ResultUIViewController? screen = null;
+        Assert.True(w.Host.RunUntil(() => (screen = w.Battle.battleSceneNav.GetPeek() as ResultUIViewController)?.panel is not null, 300),
+            "the result panel did not show");
+        return screen!;
+    }
+
+    // win, score, stars, coins before → coins after the battle's end.
+    [Theory]
+    [InlineData(true, 120f, 3, 50f, 170f)]
+    [InlineData(true, 0f, 1, 50f, 50f)]
+    [InlineData(false, 120f, 0, 50f, 50f)]
+    public void A_won_battle_credits_its_coins_once_a_lost_one_none_and_both_keep_their_stars(bool win, float score, int star, float before, float after)
+    {
+        using var w = new HudWorld(ads: "off", coins: before);
+        var screen = Finish(w, win, score, star);
+        w.Seconds(2f);
+        Assert.Equal(after, w.User.m_Coin);
+        Assert.Equal(star, w.User.GetStar(1));
+        var panel = (MResultSceneUI)screen.panel!;
+        Assert.Equal(win, panel.winGo!.ActiveSelf);
+        Assert.Equal(!win, panel.loseGo!.ActiveSelf);
+        Assert.Equal(((int)score).ToString(), panel.addScoreText!.Value);
+        Assert.Equal("level1", panel.levelText!.Value);
+        Assert.Equal(win ? 3 : 0, panel.stars.Count);
+        Assert.Equal(star, panel.stars.Count(s => s.starIcon!.ActiveSelf));
+        // The HUD is closed by the result screen.
+        Assert.True(w.Host.RunUntil(() => w.Battle.ui is null || !w.Battle.ui.GameObject.ActiveInHierarchy, 120));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_next_button_appears_after_a_five_second_countdown_on_a_win_and_on_a_loss(bool win)
+    {
+        using var w = new HudWorld(ads: "off");
+        var panel = (MResultSceneUI)Finish(w, win, 80f, 2).panel!;
+        var seen = new List<string>();
+        for (int i = 0; i < 60 * 4.8; i++)
+        {
+            w.Frames(1);
+            Assert.False(panel.nextBtn!.ActiveSelf, "the next button came early");
+            string t = panel.countDownText!.Value;
+            if (seen.Count == 0 || seen[^1] != t) seen.Add(t);
+        }
+        Assert.Equal(new[] { "5", "4", "3", "2", "1" }, seen);
+        w.Seconds(0.5f);
+        Assert.True(panel.nextBtn!.ActiveInHierarchy);
+        Assert.False(panel.countDownText!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_multiplier_video_pays_the_extra_coins_once_and_next_goes_on_without_an_interstitial()
+    {
+        using var w = new HudWorld(coins: 10f);
+        var screen = Finish(w, true, 100f, 2);
+        var panel = (MResultSceneUI)screen.panel!;
+        Assert.Equal("300", panel.adMultiText!.Value);
+        Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600), "no video loaded");
+        w.Click(panel.adMultiBtn!);
+        Assert.True(w.Host.RunUntil(() => screen.m_AdMultied, 60 * 60), "the video did not pay");
+        // 100 credited at the end, 200 more for the multiplier ×3.
+        Assert.Equal(310f, w.User.m_Coin);
+        Assert.Equal("300", panel.addScoreText!.Value);
+        Assert.False(panel.adMultiBtn!.ActiveSelf);
+        Assert.True(panel.nextBtn!.ActiveInHierarchy);
+        screen.OnClickAdMulti();
+        w.Seconds(20f);
+        Assert.Equal(310f, w.User.m_Coin);
+
+        int interstitials = 0;
+        w.Engine.Logger.Logged += e => { if (e.Message.Contains("*** 播放广告 ***")) interstitials++; };
+        ResultUIViewController.s_count = ResultUIViewController.ShowAdCount - 1;
+        w.Click(panel.nextBtn!);
+        w.WaitForHud();
+        Assert.Equal(0, interstitials);
+        Assert.Equal(2, Game.s_CurLevel);
+    }
+
+    [Fact]
+    public void A_lost_battle_pays_no_multiplier_even_when_asked()
+    {
+        using var w = new HudWorld(coins: 10f);
+        var screen = Finish(w, false, 100f, 0);
+        Assert.False(screen.panel!.adMultiBtn!.ActiveInHierarchy);
+        Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600));
+        screen.OnClickAdMulti();
+        w.Seconds(30f);
+        Assert.Equal(10f, w.User.m_Coin);
+        Assert.False(screen.m_AdMultied);
+    }
+
+    [Fact]
+    public void Pressing_next_twice_advances_one_level()
+    {
+        using var w = new HudWorld(ads: "off");
+        var panel = Finish(w, true, 10f, 1).panel!;
+        w.Seconds(5.5f);
+        w.Click(panel.nextBtn!);
+        w.Click(panel.nextBtn!);
+        w.WaitForHud();
+        Assert.Equal(2, Game.s_CurLevel);
+    }
+}
