@@ -17,6 +17,8 @@ public class MapListDisplayController : ViewController, IMapListPanel
     public MapListPanel? panel;
     /// <summary>What the list shows.</summary>
     protected MapListPanelData? m_Data;
+    /// <summary>Whether <see cref="Init"/> was called since the list was last closed.</summary>
+    protected bool m_DataGiven;
 
     /// <summary>What the list shows.</summary>
     public MapListPanelData? data => m_Data;
@@ -27,6 +29,7 @@ public class MapListDisplayController : ViewController, IMapListPanel
     public void Init(MapListPanelData? data)
     {
         m_Data = data;
+        m_DataGiven = true;
         ShowData();
     }
 
@@ -48,10 +51,10 @@ public class MapListDisplayController : ViewController, IMapListPanel
         ShowData();
     }
 
-    /// <summary>A list opened without <see cref="Init"/> shows every level of the profile.</summary>
+    /// <summary>A list opened without <see cref="Init"/> shows every level of the profile as it is now.</summary>
     public override void DidLoadView()
     {
-        if (m_Data is null) Init(MapListPanelData.FromProfile(Game.Instance?.user, Game.maxLevel));
+        if (!m_DataGiven) Init(MapListPanelData.FromProfile(Game.Instance?.user, Game.maxLevel));
     }
 
     /// <summary>Enters the chosen level (whether it is unlocked is left to the item).</summary>
@@ -77,6 +80,7 @@ public class MapListDisplayController : ViewController, IMapListPanel
     {
         if (panel.Exists()) Destroy(panel!.GameObject);
         panel = null;
+        m_DataGiven = false;
     }
 
     protected override void Update()

@@ -134,10 +134,10 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
         MGame.instance?.MUser?.UpdateCurSkinId(m_CurSkinId);
     }
 
-    /// <summary>A screen opened without <see cref="Init"/> shows the catalogue and the profile's skins.</summary>
+    /// <summary>A screen opened without <see cref="Init"/> shows the catalogue and the profile's skins as they are now.</summary>
     public override void DidLoadView()
     {
-        if (m_Data is null) Init(GetSkinsListVCData());
+        if (panel is null || m_Data is null) Init(GetSkinsListVCData());
     }
 
     public override void WillHideView()
@@ -152,6 +152,8 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
     {
         if (m_Panel.Exists()) Destroy(m_Panel!.GameObject);
         m_Panel = null;
+        // The next opening starts from the profile again.
+        m_Data = null;
     }
 
     protected override void Update()

@@ -183,4 +183,23 @@ public sealed class SkinsScreenTests : IDisposable
         Assert.Equal(4, vc.panel!.items.Count);
         Assert.Equal(4, vc.panel.itemsParent!.GetComponentsInChildren<SkinsItem>().Length);
     }
+
+    [Fact]
+    public void Opened_again_without_its_data_after_a_purchase_the_screen_shows_the_skin_as_owned()
+    {
+        var w = Start(2000f);
+        var vc = w.OpenSkins();
+        w.Click(Item(vc, 2).GameObject);
+        w.Click(vc.panel!.buyBtn!);
+        w.PressEscape();
+        w.Frames(40);
+        Assert.Null(vc.panel);
+
+        Assert.Same(vc, w.Nav.LoadDisplay<SkinsListViewController>(null, false));
+        w.Frames(40);
+        Assert.Equal(4, vc.panel!.items.Count);
+        Assert.False(Item(vc, 2).lockImg!.ActiveSelf);
+        Assert.True(Item(vc, 2).selectSign!.ActiveSelf);
+        Assert.Equal(2, vc.curSkinId);
+    }
 }
