@@ -27,7 +27,7 @@ public static class FrameLoopBenchmark
         {
             var (fps, bytes) = Measure(behaviours, frames, busy);
             string kind = busy ? "busy (3 hooks)" : "empty";
-            rows.Add(new BenchRow($"frame loop, {behaviours} {kind} behaviours", fps, "frames/s", busy ? "" : ">= 20000"));
+            rows.Add(new BenchRow($"frame loop, {behaviours} {kind} behaviours (median of 5)", fps, "frames/s", busy ? "" : ">= 20000"));
             rows.Add(new BenchRow($"frame loop, {behaviours} {kind}: allocation", bytes, "bytes/frame", "0"));
         }
         return rows;

@@ -2,12 +2,17 @@ using Soapwalk.Engine;
 
 namespace Soapwalk.Bench;
 
-/// <summary>Frame times in the window: the showcase scene through the engine, beside a bare native loop drawing the same meshes.</summary>
+/// <summary>
+/// Frame times in the window: a level through the engine, beside a bare native loop drawing the
+/// same meshes. Each run warms up first; the rows give the median over the runs of each run's
+/// median and 99th percentile.
+/// </summary>
 public static class RenderBench
 {
-    public const string Scene = "Scene/Demo/Showcase";
+    /// <summary>The level measured unless --level names another: a mid-table course with enemies, blocks and scenery.</summary>
+    public const string DefaultLevel = "Scene/Battle/场景/05";
 
-    public static List<BenchRow> Run(int frames, string dataDir)
+    public static List<BenchRow> Run(int frames, int runs, string level, string dataDir)
     {
         var rows = new List<BenchRow>();
         if (!DisplayCheck.IsAvailable(out string why))
@@ -17,13 +22,22 @@ public static class RenderBench
         }
         using var engine = GameLauncher.CreateEngine(new LaunchOptions { DataDir = dataDir }, logToConsole: false);
         using var host = new DesktopHost(engine, 540, 960, "Soapwalk bench");
-        if (!GameLauncher.LoadFirstScene(engine, Scene)) return rows;
-        var ours = RenderBenchmark.MeasureEngine(host, 120, frames);
-        var bare = RenderBenchmark.MeasureBareLoop(120, frames, 200);
-        rows.Add(new BenchRow("window 540x960, showcase: engine median", ours.MedianMs, "ms/frame", "< 8"));
-        rows.Add(new BenchRow("window 540x960, showcase: engine p99", ours.P99Ms, "ms/frame", ""));
-        rows.Add(new BenchRow("window 540x960, same meshes: bare loop median", bare.MedianMs, "ms/frame", ""));
-        rows.Add(new BenchRow("engine / bare loop (medians)", ours.MedianMs / bare.MedianMs, "ratio", "<= 1.3"));
+        if (!GameLauncher.LoadFirstScene(engine, level)) return rows;
+        var ours = new List<RenderBenchmark.FrameTimes>();
+        var bare = new List<RenderBenchmark.FrameTimes>();
+        for (int r = 0; r < runs; r++)
+        {
+            ours.Add(RenderBenchmark.MeasureEngine(host, 120, frames));
+            bare.Add(RenderBenchmark.MeasureBareLoop(120, frames, 200));
+        }
+        double oursMedian = BenchStats.Median(ours.Select(t => t.MedianMs).ToList());
+        double bareMedian = BenchStats.Median(bare.Select(t => t.MedianMs).ToList());
+        string name = level.Split('/')[^1];
+        rows.Add(new BenchRow($"window 540x960, level {name}: engine median", oursMedian, "ms/frame", "< 8"));
+        rows.Add(new BenchRow($"window 540x960, level {name}: engine p99", BenchStats.Median(ours.Select(t => t.P99Ms).ToList()), "ms/frame", "< 16.7"));
+        rows.Add(new BenchRow($"window, same meshes: bare loop median", bareMedian, "ms/frame", ""));
+        rows.Add(new BenchRow($"window, same meshes: bare loop p99", BenchStats.Median(bare.Select(t => t.P99Ms).ToList()), "ms/frame", ""));
+        rows.Add(new BenchRow("engine / bare loop (medians)", oursMedian / bareMedian, "ratio", "<= 1.3"));
         engine.Shutdown();
         return rows;
     }
