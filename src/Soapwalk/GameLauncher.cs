@@ -9,6 +9,9 @@ public static class GameLauncher
     /// <summary>The template loaded as the first scene unless --scene names another.</summary>
     public const string DefaultScene = "Scene/Main";
 
+    /// <summary>The window's icon in the content folder (drawn by tools/make_icon.py).</summary>
+    public const string IconFile = "Icon/soapwalk.png";
+
     /// <summary>Creates the engine the way the executable does, without running it.</summary>
     public static GameEngine CreateEngine(LaunchOptions o, bool logToConsole = true)
     {
@@ -75,6 +78,7 @@ public static class GameLauncher
                 }
                 using (host)
                 {
+                    host.SetWindowIcon(Path.Combine(engine.ContentRoot, IconFile));
                     if (!LoadFirstScene(engine, o.Scene)) return 1;
                     host.Run(o.Frames, stop.Token, n =>
                     {

@@ -37,6 +37,22 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Hooks drawn over the 3D picture inside the game area (the UI system adds itself here).</summary>
     public List<Action> OverlayPasses => _renderer.OverlayPasses;
 
+    /// <summary>
+    /// Sets the window's icon from a PNG file (what the task bar and the title bar show). Returns
+    /// false, changing nothing, when the file is missing or not an image; never throws for that.
+    /// </summary>
+    public bool SetWindowIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return false;
+        var image = Raylib.LoadImage(pngPath);
+        if (!Raylib.IsImageValid(image)) return false;
+        // The window system takes 8-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+        return true;
+    }
+
     /// <summary>Asks for a PNG of the game area after the next frame is drawn.</summary>
     public void RequestScreenshot(string path) => _renderer.RequestScreenshot(path);
 
