@@ -123,7 +123,9 @@ public class GameSettingViewController : ViewController, UISettingListener
         base.Update();
         // While the language question is up, the back key belongs to it.
         if (m_LanguageNotice.Exists() && m_LanguageNotice!.isShowingNotice) return;
-        if (panel is not null && HomeNavigation.BackKeyPressed(this)) panel.GoBackToView();
+        if (!HomeNavigation.BackKeyPressed(this)) return;
+        if (panel is not null) panel.GoBackToView();
+        else HomeNavigation.GoBackToBattleUI(this, HomeNavigation.BattleUiTypeName);
     }
 
     private void ShowUnchanged() => panel?.Init(m_SettingPanelData);

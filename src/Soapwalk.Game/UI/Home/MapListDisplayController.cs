@@ -86,7 +86,7 @@ public class MapListDisplayController : ViewController, IMapListPanel
     protected override void Update()
     {
         base.Update();
-        if (panel.Exists() && HomeNavigation.BackKeyPressed(this)) OnClickGoBack();
+        if (HomeNavigation.BackKeyPressed(this)) OnClickGoBack();
     }
 
     protected override void OnDestroy() => m_Data = null;

@@ -159,7 +159,10 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
     protected override void Update()
     {
         base.Update();
-        if (HomeNavigation.BackKeyPressed(this) && panel is not null) panel.GoBackToView();
+        if (!HomeNavigation.BackKeyPressed(this)) return;
+        // Without its panel the screen still goes back (and still keeps or undoes the preview on closing).
+        if (panel is not null) panel.GoBackToView();
+        else HomeNavigation.GoBackToBattleUI(this, HomeNavigation.GameBattleUiTypeName);
     }
 
     private static bool IsUnlocked(int skinId)

@@ -119,4 +119,18 @@ public sealed class SettingsScreenTests : IDisposable
         _w.Frames(40);
         Assert.Null(vc.panel);
     }
+
+    [Fact]
+    public void Without_its_panel_template_the_screen_logs_it_and_the_back_key_still_closes_it()
+    {
+        _w = new HomeWorld();
+        var vc = _w.Nav.LoadDisplay<GameSettingViewController>(null, true, c => c.uiPrefabPath = "Scene/Home/UI/SettingPanel/NoSuchPanel", false);
+        _w.Frames(40);
+        Assert.Null(vc.panel);
+        Assert.Contains(_w.Errors, e => e.Contains("setting panel prefab null", StringComparison.Ordinal));
+        Assert.Same(vc, _w.Nav.GetPeek());
+        _w.PressEscape();
+        _w.Frames(40);
+        Assert.NotSame(vc, _w.Nav.GetPeek());
+    }
 }
