@@ -55,12 +55,15 @@ public class BattleUIViewController : ViewController, IBattleMainUI
 
     public virtual void OnClickRestart() => Game.Instance?.LoadCurLevelGame(true);
 
-    public virtual void OnClickSetting() => OpenScreen("GameSettingViewController", parentNav);
+    public virtual void OnClickSetting() => parentNav?.LoadDisplay<GameSettingViewController>(null, false);
 
     public virtual void OnClickLevelList()
     {
         GameDebug.Log("OnClickLevelList");
-        OpenScreen("MMapListViewController", battleScene?.battleSceneNav);
+        var nav = battleScene?.battleSceneNav;
+        if (nav is null) return;
+        var screen = nav.LoadDisplay<MMapListViewController>(null, false);
+        screen.Init(MapListPanelData.FromProfile(Game.Instance?.user, Game.maxLevel));
     }
 
     public virtual void OnClickAdSkipLevel()
@@ -72,21 +75,5 @@ public class BattleUIViewController : ViewController, IBattleMainUI
             game.NextLevel();
             game.LoadCurLevelGame(true);
         });
-    }
-
-    /// <summary>
-    /// Loads a screen that another part of the game provides, by its class name in this assembly,
-    /// over the current one (the current one stays). Null (logged) when that screen is not part of
-    /// this build or there is no stack.
-    /// </summary>
-    protected ViewController? OpenScreen(string typeName, ViewControllerNav? nav)
-    {
-        var type = typeof(BattleUIViewController).Assembly.GetType("Soapwalk.Game." + typeName);
-        if (type is null || nav.IsNull())
-        {
-            GameDebug.LogError("screen not available: " + typeName);
-            return null;
-        }
-        return nav!.LoadDisplay(type, null, true, null, false);
     }
 }

@@ -29,5 +29,10 @@ public class IMBattleUiViewController : BattleUIViewController, IMBattleUI
 
     public void OnOptAttack() => MBattleController?.OptPlayerAttack();
 
-    public void OnClickSkins() => OpenScreen("SkinsListViewController", parentNav);
+    public void OnClickSkins()
+    {
+        var nav = parentNav;
+        if (nav is null) return;
+        nav.LoadDisplay<SkinsListViewController>(null, false).Init(SkinsListViewController.GetSkinsListVCData());
+    }
 }

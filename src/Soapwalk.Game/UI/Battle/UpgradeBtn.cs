@@ -117,9 +117,6 @@ public class UpgradeBtn : Behaviour
             var fx = Instantiate(m_UpgradeFX!, player.Transform.Position + new Vector3(0f, 0.15f, 0f), Quaternion.Identity);
             if (fx.GetComponent<DelayDestroy>() is null) fx.AddComponent<DelayDestroy>();
         }
-        AddGrowSpeed(player, change);
+        player.bubbleGrowSpeed += change;
     }
-
-    /// <summary>Adds <paramref name="change"/> to the player's per-frame bubble growth.</summary>
-    private static void AddGrowSpeed(PlayerEntity player, float change) { }
 }

@@ -56,8 +56,11 @@ public sealed class UpgradeButtonTests
         w.User.m_Coin = coins;
         UpgradeBtn b = multi ? Multi(w) : Blow(w);
         b.Show();
+        float grow = w.Controller.me!.bubbleGrowSpeed;
         w.Click(b.GameObject);
         w.Frames(2);
+        // The running level blows faster at once: the blow-speed factor rises 0.005 a level.
+        Assert.Equal(multi ? grow : grow + 0.005f, w.Controller.me.bubbleGrowSpeed, 5);
         Assert.Equal(levelAfter, multi ? w.User.m_MultiRewardLv : w.User.m_BlowSpeedLevel);
         Assert.Equal(coinsAfter, w.User.m_Coin);
         string saved = Prefs.GetString(Game.LocalUserDataKey, "");

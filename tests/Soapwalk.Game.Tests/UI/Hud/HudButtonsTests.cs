@@ -1,0 +1,38 @@
+namespace Soapwalk.Game.Tests.UI.Hud;
+
+/// <summary>The HUD's navigation buttons clicked on the real HUD: where each leads.</summary>
+[Collection("Engine")]
+public sealed class HudButtonsTests
+{
+    [Theory]
+    [InlineData("Levels", typeof(MMapListViewController))]
+    [InlineData("Skins", typeof(SkinsListViewController))]
+    [InlineData("Settings", typeof(GameSettingViewController))]
+    public void A_screen_button_opens_its_screen_over_the_HUD_on_the_battle_stack(string button, Type screen)
+    {
+        using var w = new HudWorld(ads: "off");
+        var hud = w.Hud;
+        var btn = button switch { "Levels" => hud.levelListBtn!, "Skins" => hud.skinsBtn!, _ => hud.settingBtn! };
+        var go = btn.GameObject;
+        w.Click(go);
+        w.Frames(60);
+        var top = w.Battle.battleSceneNav.GetPeek();
+        Assert.IsType(screen, top);
+        if (top is MMapListViewController list) Assert.Equal(Game.maxLevel, list.data!.itemDatas.Count);
+    }
+
+    [Fact]
+    public void Retry_reloads_the_level_with_a_fresh_battle()
+    {
+        using var w = new HudWorld(ads: "off");
+        w.Press(HudWorld.OpenGround);
+        w.Release();
+        var old = w.Controller;
+        Assert.True(old.GameStarted);
+        w.Click(w.Hud.restartBtn!.GameObject);
+        Assert.True(w.Host.RunUntil(() => w.Battle.MBattleController is { } c && c != old, 600), "the level was not reloaded");
+        w.WaitForHud();
+        Assert.False(w.Controller.GameStarted);
+        Assert.Equal(1, w.Controller.level);
+    }
+}
