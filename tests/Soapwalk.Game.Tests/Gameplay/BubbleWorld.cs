@@ -30,6 +30,8 @@ internal sealed class BubbleWorld : IDisposable
             LogToFile = false,
         });
         Host = new HeadlessHost(Engine);
+        // The battle HUD sets this step as the level starts; the bubbles' motion runs only with it.
+        Engine.Time.FixedDeltaTime = ZTranslateAnim.UseFixedDeltaTime;
         _listener = Events.Add;
         BattleEvents.Raised += _listener;
         Battle = new BattleFixture(b =>

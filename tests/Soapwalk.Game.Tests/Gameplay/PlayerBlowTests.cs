@@ -131,4 +131,25 @@ public class PlayerBlowTests
         Assert.Equal(1, w.Battle.Finishes);
         Assert.False(w.Battle.Result!.win);
     }
+
+    [Fact]
+    public void WithoutItsTemplatesThePlayerStillPlays()
+    {
+        using var w = new TestWorld();
+        var f = new Battle.BattleFixture(b => b.Add<WinStepTrigger>("Step", new Vector3(0, 0, 30)));
+        f.Init();
+        f.Controller.GameStart();
+        var p = f.Player;
+        var step = f.Controller.winSteps[0];
+        for (int i = 0; i < 30; i++) { f.Controller.OptPlayerMove(Vector2.Zero); w.Frame(); }
+        Assert.Null(p.curBubble); // no bubble template: the hold only counts time
+        f.Controller.OptPlayerStopMove();
+        p.InitSkin(42); // no such model: the current one stays
+        p.attackScore = 7;
+        p.OnWinStep(2, step); // no coin template: the coins are skipped, the score still doubles
+        w.Frames(3);
+        Assert.Equal(14, p.attackScore);
+        Assert.Equal(MActionStateType.win, p.curActionStateId);
+        Assert.DoesNotContain(f.Logic.Children, c => c.Name.StartsWith("GoldCoin"));
+    }
 }
