@@ -109,7 +109,9 @@ public sealed class PhysicsSettings
                 s.Read(File.ReadAllBytes(s.Path));
                 s.LoadedFromFile = true;
             }
-            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+            // Text that is not UTF-8, or an escaped lone surrogate, surfaces as InvalidOperationException from the JSON reader.
+            catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException
+                                      || (e is InvalidOperationException && e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly))
             {
                 engine.Logger.Error($"Physics settings {s.Path}: {e.Message}; the built-in layers apply and every layer collides with every other");
                 s = new PhysicsSettings(s.Path);

@@ -106,6 +106,10 @@ public static class AnalyticsLogReader
         {
             return null;
         }
+        catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonDocument).Assembly)
+        {
+            return null; // an escaped lone surrogate ("\ud800"): valid JSON, but no .NET string
+        }
     }
 
     // Required: present, a string, not empty. Optional: absent (null), or a string.

@@ -54,6 +54,33 @@ public class ReaderFaultTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new byte[] { 0xC3, 0x28 })] // not UTF-8
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'8', (byte)'0', (byte)'0' })] // escaped lone surrogate
+    public void PhysicsSettingsWithALayerNameThatIsNotTextStartTheEngineWithTheBuiltInLayersAndAnError(byte[] name)
+    {
+        var file = new List<byte>(System.Text.Encoding.UTF8.GetBytes("{ \"layers\": [ { \"number\": 8, \"name\": \""));
+        file.AddRange(name);
+        file.AddRange(System.Text.Encoding.UTF8.GetBytes("\" } ] }"));
+        string path = Path.Combine(_w.ContentDir, PhysicsSettings.RelativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, file.ToArray());
+
+        using var engine = GameEngine.Create(new EngineOptions { DataDir = _w.DataDir, ContentRoot = _w.ContentDir, LogToConsole = false, LogToFile = false });
+        Assert.False(PhysicsSettings.For(engine).LoadedFromFile);
+        Assert.Contains(engine.Logger.Messages(LogLevel.Error), e => e.Contains("Physics settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAnalyticsLineWithTextThatIsNotUtf16CountsAsMalformedAndTheOthersAreRead()
+    {
+        const string good = "{\"ts\":\"2026-12-23T10:34:42Z\",\"session\":\"8050c766-0acc-4d07-845c-37367d0a3ceb\",\"kind\":\"init\"}\n";
+        var log = AnalyticsLogReader.Parse(good + good.Replace("\"init\"", "\"\\ud800\"") + good.Replace("\"kind\"", "\"\\udc00\""));
+        Assert.Single(log.Records);
+        Assert.Equal(2, log.MalformedLines);
+    }
+
+    [Theory]
     [InlineData("3.4028236e38")] // just past the float range: read as infinity before
     [InlineData("1e39")]
     [InlineData("-1e300")]
