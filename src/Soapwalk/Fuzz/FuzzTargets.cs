@@ -16,9 +16,13 @@ public static class FuzzTargets
         new ResourceFuzzTarget("template:panel", "Scene/Common/UI/NoticePanel", ".json", typeof(GameObject)),
         new ResourceFuzzTarget("animator", "Roles/Anim/1", ".json", typeof(AnimatorController)),
         new ResourceFuzzTarget("material", "Roles/Materials/SproutBerry", ".json", typeof(Material)),
+        new ResourceFuzzTarget("sound:wav", "Scene/Battle/SceneSound/sound_bubble_burst", ".wav", typeof(AudioClip)),
+        new PhysicsSettingsFuzzTarget(),
         new AdsFileFuzzTarget(),
         new AdSettingsFuzzTarget(),
+        new AdCreativesFuzzTarget(),
         new ScenarioFuzzTarget(),
+        new AnalyticsFuzzTarget(),
     ];
 
     /// <summary>The target of that name, or null; the others are not kept.</summary>
