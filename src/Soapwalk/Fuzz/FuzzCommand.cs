@@ -23,6 +23,7 @@ public static class FuzzCommand
             var targets = FuzzTargets.All();
             if (parse.GetValue(target) is { } name)
             {
+                targets.AddRange(FuzzTargets.Native()); // asked for by name only
                 var chosen = targets.Where(t => t.Name == name).ToList();
                 foreach (var t in targets.Except(chosen)) t.Dispose();
                 if (chosen.Count == 0)

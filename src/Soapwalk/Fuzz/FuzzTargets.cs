@@ -18,6 +18,7 @@ public static class FuzzTargets
         new ResourceFuzzTarget("material", "Roles/Materials/SproutBerry", ".json", typeof(Material)),
         new ResourceFuzzTarget("sound:wav", "Scene/Battle/SceneSound/sound_bubble_burst", ".wav", typeof(AudioClip)),
         new PhysicsSettingsFuzzTarget(),
+        new SkinDataFuzzTarget(),
         new AdsFileFuzzTarget(),
         new AdSettingsFuzzTarget(),
         new AdCreativesFuzzTarget(),
@@ -25,11 +26,20 @@ public static class FuzzTargets
         new AnalyticsFuzzTarget(),
     ];
 
+    /// <summary>
+    /// Readers whose decoding happens in the native library (images); a fault there ends the
+    /// process instead of raising an exception, so they run only when asked for by name.
+    /// </summary>
+    public static List<FuzzTarget> Native() =>
+    [
+        new ResourceFuzzTarget("texture:png", "Platform/Ads/Disc", ".png", typeof(Texture2D)),
+    ];
+
     /// <summary>The target of that name, or null; the others are not kept.</summary>
     public static FuzzTarget? Create(string name)
     {
         FuzzTarget? chosen = null;
-        foreach (var t in All())
+        foreach (var t in All().Concat(Native()))
         {
             if (chosen is null && t.Name == name) chosen = t;
             else t.Dispose();
