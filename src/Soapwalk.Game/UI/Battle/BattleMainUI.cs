@@ -54,6 +54,7 @@ public class BattleMainUI : PanelCommon
     protected override void Awake()
     {
         base.Awake();
+        PanelFonts.Apply(this);
         ShowHome();
         if (levelText.Exists()) levelText!.Value = "";
         Bind(settingBtn, OnClickSetting);

@@ -16,6 +16,8 @@ public class ResultPanelDemo : Behaviour
 
     protected override void Start()
     {
+        // The game's own pace, so that game-time and real-time delays agree as they do in play.
+        Application.TargetFrameRate = 60;
         var go = new GameObject("ResultDemoNav");
         var nav = go.AddComponent<ViewControllerNav>();
         var data = new PersonalResultPanelData { win = win, coin = coin, star = star, level = level, mapId = 1 };

@@ -40,6 +40,7 @@ public class ResultSceneUI : PanelCommon
     protected override void Awake()
     {
         base.Awake();
+        PanelFonts.Apply(this);
         if (winGo.Exists()) winGo!.SetActive(true);
         if (loseGo.Exists()) loseGo!.SetActive(true);
         if (starPref.Exists()) starPref!.SetActive(false);
