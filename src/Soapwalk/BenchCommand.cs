@@ -20,7 +20,7 @@ public static class BenchCommand
         var renderFrames = new Option<int>("--render-frames") { Description = "Measured frames per run in the window benchmark (needs a display).", DefaultValueFactory = _ => 600 };
         var runs = new Option<int>("--runs") { Description = "Measured runs of the window, start-up and bot rows (after one warm-up).", DefaultValueFactory = _ => 3 };
         var level = new Option<string>("--level") { Description = "Level template of the window rows.", DefaultValueFactory = _ => RenderBench.DefaultLevel };
-        var botLevel = new Option<int>("--bot-level") { Description = "Level the bot plays for the full-level row; 0 leaves the row out.", DefaultValueFactory = _ => 1 };
+        var botLevel = new Option<int>("--bot-level") { Description = "Level the bot plays for the full-level row; 0 leaves the row out.", DefaultValueFactory = _ => 5 };
         var cmd = new Command("bench", "Measure the engine and print a table: frame loop, physics, start-up, a level played by the bot, and frame times in a window when a display exists.")
         {
             behaviours, frames, physicsSteps, renderFrames, runs, level, botLevel,
