@@ -140,11 +140,16 @@ public class MGame : Game
         return screen;
     }
 
-    /// <summary>The back key: a second press within 2 s quits; in a battle the first press shows a tip.</summary>
-    protected override void Update()
+    /// <summary>
+    /// The back key: a second press within 2 s quits; in a battle the first press shows a tip. Runs
+    /// after the frame's updates so a screen that closed on the press has said so. A press counts once,
+    /// when the key goes down: counting the held key every 0.1 s quit the game on one ordinary press.
+    /// </summary>
+    protected override void LateUpdate()
     {
+        base.LateUpdate();
         float now = Time.GameTime;
-        if (Input.GetKey(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !BackKey.usedThisFrame)
         {
             if (now - m_LastEscapeTime < 0.1f) return;
             m_EscapeCount++;

@@ -177,4 +177,16 @@ public class ShellTests : IDisposable
         Assert.True(_w.Engine.QuitRequested);
         Assert.Contains("quit game!", _w.Errors);
     }
+
+    [Fact]
+    public void HoldingTheBackKeyDownIsOnePress()
+    {
+        StartGame();
+        var input = _w.Host.Input;
+        _w.Frames(10);
+        input.HoldKey(Key.Escape); _w.Frames(30); input.ReleaseKey(Key.Escape);
+        _w.Frames(5);
+        Assert.False(_w.Engine.QuitRequested);
+        Assert.DoesNotContain("quit game!", _w.Errors);
+    }
 }

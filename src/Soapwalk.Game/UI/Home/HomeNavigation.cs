@@ -54,7 +54,9 @@ public static class HomeNavigation
     {
         if (!Input.GetKeyDown(Key.Escape) || screen.toDelete) return false;
         var nav = screen.parentNav;
-        return nav.Exists() && ReferenceEquals(nav!.GetPeek(), screen);
+        if (!nav.Exists() || !ReferenceEquals(nav!.GetPeek(), screen)) return false;
+        BackKey.Use();
+        return true;
     }
 
     /// <summary>

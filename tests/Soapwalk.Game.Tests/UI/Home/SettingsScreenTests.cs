@@ -118,6 +118,9 @@ public sealed class SettingsScreenTests : IDisposable
         _w.PressEscape();
         _w.Frames(40);
         Assert.Null(vc.panel);
+        // The press that closed the screen is not counted towards quitting, so this is a first press.
+        _w.PressEscape();
+        Assert.False(_w.Engine.QuitRequested);
     }
 
     [Fact]

@@ -1,0 +1,16 @@
+namespace Soapwalk.Game;
+
+/// <summary>
+/// Lets a screen that closed itself on the back key say so, so the same press is not also counted
+/// towards quitting the game. Main thread only.
+/// </summary>
+public static class BackKey
+{
+    private static int s_UsedFrame = -1;
+
+    /// <summary>Marks this frame's back-key press as used by a screen.</summary>
+    public static void Use() => s_UsedFrame = Time.FrameCount;
+
+    /// <summary>Whether a screen used this frame's back-key press.</summary>
+    public static bool usedThisFrame => s_UsedFrame == Time.FrameCount;
+}
