@@ -80,6 +80,25 @@ public sealed class HudTouchTests : IDisposable
         Assert.False(touch.isPressed);
     }
 
+    // The HUD's part of a running level (time display, touch surface, forwarding) allocates nothing per frame.
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("pointer")]
+    [InlineData("space")]
+    public void A_running_level_s_HUD_allocates_nothing_per_frame_held_or_not(string touch)
+    {
+        _w.Hud.uiListener = new RecordingHudListener();
+        _w.Controller.GameStart();
+        _w.Frames(10);
+        if (touch == "pointer") _w.Host.Input.Press(HudWorld.OpenGround);
+        if (touch == "space") _w.Host.Input.HoldKey(Key.Space);
+        _w.Frames(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _w.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(_w.Battle.ui);
+    }
+
     [Fact]
     public void The_touch_surface_sets_a_physics_step_of_a_sixtieth_of_a_second()
         => Assert.Equal(BattleTouchBtn.FixedStep, Time.FixedDeltaTime);
