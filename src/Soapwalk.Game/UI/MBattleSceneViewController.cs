@@ -56,14 +56,20 @@ public class MBattleSceneViewController : BattleSceneViewController
         AnalyticsEvents.SendBattleEnd(Game.s_CurLevel, result);
     }
 
-    /// <summary>Loads the HUD screen on the battle stack, gives it the controller and makes its panel the controller's battle listener.</summary>
+    /// <summary>
+    /// Loads the HUD screen on the battle stack, gives it the controller and makes its panel the
+    /// controller's battle listener. Without the HUD template the level starts at once.
+    /// </summary>
     protected override void CreateUI()
     {
         var screen = battleSceneNav.LoadDisplay<IMBattleUiViewController>();
         var panel = screen.Init(m_Controller);
         if (panel is not null) panel.uiListener = screen;
         m_UI = panel as MBattleMainUI;
-        if (m_Controller.Exists()) m_Controller!.battleListener = m_UI;
+        if (!m_Controller.Exists()) return;
+        m_Controller!.battleListener = m_UI;
+        // Without a HUD no touch could ever start the level: it starts at once and plays itself to its result.
+        if (panel is null) m_Controller.GameStart();
     }
 
     /// <summary>Shows the back-key tip on the HUD.</summary>

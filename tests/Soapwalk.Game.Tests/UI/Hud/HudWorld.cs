@@ -18,11 +18,12 @@ public sealed class HudWorld : IDisposable
 
     /// <param name="ads">The simulated network's settings, as the command line takes them.</param>
     /// <param name="coins">Coins put into the profile before the level is entered (0: the fresh profile).</param>
-    public HudWorld(string ads = "fill=1,fail=0,latency=0,watch=full", float coins = 0f, Action? beforeStart = null)
+    /// <param name="content">Content folder (default: the real content next to the tests).</param>
+    public HudWorld(string ads = "fill=1,fail=0,latency=0,watch=full", float coins = 0f, Action? beforeStart = null, string? content = null, bool waitForHud = true)
     {
         Engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
         {
-            Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Ads = ads, Language = "EN",
+            Headless = true, DataDir = _data, ContentRoot = content ?? Path.Combine(AppContext.BaseDirectory, "Resources"), Ads = ads, Language = "EN",
         }, logToConsole: false);
         Screen.SetSize(1080, 1920);
         Assert.True(Soapwalk.GameLauncher.LoadFirstScene(Engine, Soapwalk.GameLauncher.DefaultScene));
@@ -30,7 +31,7 @@ public sealed class HudWorld : IDisposable
         Host.Run(1);
         if (coins > 0f) Game.Instance!.user!.m_Coin = coins;
         beforeStart?.Invoke();
-        WaitForHud();
+        if (waitForHud) WaitForHud();
     }
 
     public MBattleSceneViewController Battle => (MBattleSceneViewController)Game.Instance!.rootNav!.GetPeek()!;
