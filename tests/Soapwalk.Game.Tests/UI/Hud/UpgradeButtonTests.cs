@@ -61,6 +61,17 @@ public sealed class UpgradeButtonTests
         w.Frames(2);
         // The running level blows faster at once: the blow-speed factor rises 0.005 a level.
         Assert.Equal(multi ? grow : grow + 0.005f, w.Controller.me.bubbleGrowSpeed, 5);
+        // The blow-speed level shows the upgrade effect at the player, gone after its 3 s.
+        var fx = EngineObject.FindObjectsOfType<DelayDestroy>().Where(d => d.GameObject.Name.StartsWith("UpgradeFX", StringComparison.Ordinal)).ToList();
+        Assert.Equal(multi ? 0 : 1, fx.Count);
+        if (!multi)
+        {
+            var at = w.Controller.me.Transform.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
+            Assert.True(System.Numerics.Vector3.Distance(at, fx[0].Transform.Position) < 0.5f, "the effect is not at the player");
+            var fxObject = fx[0].GameObject;
+            w.Seconds(3.2f);
+            Assert.True(fxObject.IsNull(), "the effect stayed");
+        }
         Assert.Equal(levelAfter, multi ? w.User.m_MultiRewardLv : w.User.m_BlowSpeedLevel);
         Assert.Equal(coinsAfter, w.User.m_Coin);
         string saved = Prefs.GetString(Game.LocalUserDataKey, "");
