@@ -35,4 +35,21 @@ public sealed class HudButtonsTests
         Assert.False(w.Controller.GameStarted);
         Assert.Equal(1, w.Controller.level);
     }
+
+    // The skip button's video: watched to the end it skips the level, closed early it changes nothing.
+    [Theory]
+    [InlineData("full", 2)]
+    [InlineData("early", 1)]
+    public void Skip_level_goes_on_to_the_next_level_only_for_a_watched_video(string watch, int levelAfter)
+    {
+        using var w = new HudWorld(ads: "fill=1,fail=0,latency=0,watch=" + watch);
+        Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600), "no video loaded");
+        var old = w.Controller;
+        w.Click(w.Hud.skipLevelBtn!.GameObject);
+        w.Seconds(40f);
+        w.WaitForHud();
+        Assert.Equal(levelAfter, Game.s_CurLevel);
+        Assert.Equal(levelAfter == 1, ReferenceEquals(old, w.Controller));
+        Assert.Equal(levelAfter, w.User.m_Level);
+    }
 }

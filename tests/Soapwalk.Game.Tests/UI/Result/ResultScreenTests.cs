@@ -112,4 +112,18 @@ public sealed class ResultScreenTests
         w.WaitForHud();
         Assert.Equal(2, Game.s_CurLevel);
     }
+
+    [Theory]
+    [InlineData("full", 2)]
+    [InlineData("early", 1)]
+    public void Skip_on_a_lost_result_goes_on_to_the_next_level_only_for_a_watched_video(string watch, int levelAfter)
+    {
+        using var w = new HudWorld(ads: "fill=1,fail=0,latency=0,watch=" + watch);
+        var screen = Finish(w, false, 0f, 0);
+        Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600), "no video loaded");
+        w.Click(screen.panel!.skipBtn!);
+        w.Seconds(30f);
+        Assert.Equal(levelAfter, Game.s_CurLevel);
+        Assert.Equal(levelAfter == 2, screen.leaving);
+    }
 }
