@@ -12,8 +12,8 @@ namespace Soapwalk.Game;
 /// (<see cref="MoveTo"/>), timed in real time.
 /// <para>
 /// Motion runs only while the engine's fixed step is 1/60 s or less: the component sets the step
-/// to <see cref="UseFixedDeltaTime"/> when it first becomes active and puts back what it found
-/// when destroyed. Distances in world units, speeds in units per second, times in seconds.
+/// to <see cref="UseFixedDeltaTime"/> when it first becomes active, and the step found by the first
+/// of several overlapping instances is put back when the last of them is destroyed. Distances in world units, speeds in units per second, times in seconds.
 /// Main thread only. A steady step allocates nothing.
 /// </para>
 /// </summary>
@@ -94,6 +94,8 @@ public class ZTranslateAnim : Behaviour
     protected override void Start()
     {
         originalFixedDeltaTime = Time.FixedDeltaTime;
+        if (s_Changers == 0) s_StepBefore = Time.FixedDeltaTime;
+        s_Changers++;
         Time.FixedDeltaTime = UseFixedDeltaTime;
         m_ChangedFixedStep = true;
     }
@@ -101,9 +103,19 @@ public class ZTranslateAnim : Behaviour
     protected override void OnDestroy()
     {
         // Only an instance that changed the step puts one back; one destroyed before it ever
-        // became active would otherwise force the default step over everyone else's.
-        if (m_ChangedFixedStep) Time.FixedDeltaTime = originalFixedDeltaTime;
+        // became active would otherwise force the default step over everyone else's. The step goes
+        // back only when the last such instance goes: the first bubble to burst used to restore
+        // 0.02 s under every other one still flying, which froze them.
+        if (!m_ChangedFixedStep) return;
+        m_ChangedFixedStep = false;
+        if (--s_Changers == 0) Time.FixedDeltaTime = s_StepBefore;
     }
+
+    // Instances that set the step and are still alive, and the step found by the first of them.
+    private static int s_Changers;
+    private static float s_StepBefore = 0.02f;
+
+    static ZTranslateAnim() => GameEngine.Created += _ => { s_Changers = 0; s_StepBefore = 0.02f; };
 
     /// <summary>Adds the velocity made from <paramref name="force"/> to the momentary velocities.</summary>
     public void AddMomentaryForce(Force force) => m_VelocityList.Add(Force2Velocity(force));

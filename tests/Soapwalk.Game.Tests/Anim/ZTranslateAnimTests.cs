@@ -149,6 +149,30 @@ public sealed class ZTranslateAnimTests : IDisposable
     }
 
     [Fact]
+    public void Overlapping_instances_keep_the_sixtieth_until_the_last_one_goes_whichever_goes_first()
+    {
+        Time.FixedDeltaTime = 0.02f;
+        var first = Mover("First");
+        _w.Frame();
+        var second = Mover("Second");
+        second.AddContinuesForce(new Force(Vector3.UnitZ, 1f, 0f));
+        _w.Frame();
+        Assert.Equal(ZTranslateAnim.UseFixedDeltaTime, second.originalFixedDeltaTime);
+
+        // The first one going must not stop the second one's motion.
+        EngineObject.Destroy(first.GameObject);
+        _w.Frame();
+        Assert.Equal(ZTranslateAnim.UseFixedDeltaTime, Time.FixedDeltaTime);
+        float z = second.Transform.Position.Z;
+        _w.Frames(3);
+        Assert.True(second.Transform.Position.Z > z);
+
+        EngineObject.Destroy(second.GameObject);
+        _w.Frame();
+        Assert.Equal(0.02f, Time.FixedDeltaTime);
+    }
+
+    [Fact]
     public void In_rigid_body_mode_a_horizontal_push_leaves_the_fall_to_gravity_and_an_upward_one_sets_the_vertical_speed()
     {
         var t = Mover(body: true);
