@@ -7,7 +7,7 @@ namespace Soapwalk.Game;
 /// This game's battle HUD: time left, the touch surface that starts the level and blows while
 /// held, the start prompt, the hint, the upgrade buttons and the battle toasts. Battle-start and
 /// time-out events come from the battle controller (<see cref="IMBattleController"/>).
-/// Template fields: gameTimeText, battleTouchBtn, tipsText, gameTips, startBtn, confirmBtn,
+/// Template fields: gameTimeText, joyPad, battleTouchBtn, tipsText, gameTips, startBtn, confirmBtn,
 /// fingerAnimGo, finger, uguiText, testAdBtn, zhonggao (each optional). Main thread only.
 /// </summary>
 public class MBattleMainUI : BattleMainUI, IMBattleController
@@ -16,6 +16,7 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     public const int TimeRefreshFrames = 30;
 
     public SpriteNum? gameTimeText;
+    public JoyPad? joyPad;
     public BattleTipsCtrl? m_TipsCtrl;
     public GameTipsCtrl? tipsText;
     public GameObject? gameTips;
@@ -57,6 +58,17 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
             if (testAdBtn.Exists()) testAdBtn!.SetActive(false);
         }
         if (zhonggao.Exists()) zhonggao!.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (joyPad.Exists())
+        {
+            joyPad!.onMove = OnMove;
+            joyPad.onStop = OnStop;
+            joyPad.onStay = OnStay;
+        }
     }
 
     public override void Init(BattleController? mController)
