@@ -27,6 +27,13 @@ public sealed class Mesh : EngineObject
     internal object? GpuHandle;
     internal int GpuRevision = -1;
 
+    /// <summary>Coarser versions of a shared primitive, finest first, and the screen radius in pixels below which each may stand in (see <see cref="Primitives.ForScreenSize"/>).</summary>
+    internal Mesh[]? Lods;
+    internal float[]? LodMaxPixels;
+    internal int LodRevision;
+    /// <summary>Radius of the round outline the coarser versions approximate, in the mesh's own units.</summary>
+    internal float LodRadius;
+
     public Mesh(string name = "Mesh") => Name = name;
 
     /// <summary>Recomputes bounds and marks the mesh for upload after its arrays changed.</summary>

@@ -71,6 +71,72 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    private Bounds _worldBounds;
+    private float _worldRoundRadius;
+    private Mesh? _boundsMesh;
+    private int _boundsVersion, _boundsRevision;
+
+    /// <summary>
+    /// World bounds of <paramref name="mesh"/> drawn at this renderer's pose, kept until the pose
+    /// or the mesh changes (the renderer asks for it every frame to cull).
+    /// </summary>
+    internal Bounds WorldBounds(Mesh mesh)
+    {
+        Refresh(mesh);
+        return _worldBounds;
+    }
+
+    /// <summary>
+    /// The largest radius, in world units, that <paramref name="mesh"/>'s round outline takes at
+    /// this renderer's pose (its <see cref="Mesh.LodRadius"/> stretched by the pose's strongest
+    /// axis); 0 for meshes without one.
+    /// </summary>
+    internal float WorldRoundRadius(Mesh mesh)
+    {
+        Refresh(mesh);
+        return _worldRoundRadius;
+    }
+
+    private void Refresh(Mesh mesh)
+    {
+        var t = Transform;
+        int version = t.Version;
+        if (ReferenceEquals(mesh, _boundsMesh) && version == _boundsVersion && mesh.Revision == _boundsRevision) return;
+        var m = t.LocalToWorldMatrix;
+        _worldBounds = mesh.Bounds.Transformed(m);
+        _worldRoundRadius = mesh.LodRadius * MaxStretch(m);
+        _boundsMesh = mesh;
+        _boundsVersion = version;
+        _boundsRevision = mesh.Revision;
+    }
+
+    /// <summary>
+    /// An upper bound of how much the matrix's linear part can lengthen a vector (its largest
+    /// singular value): exact for rotations with scale, above it where a parent's scale shears.
+    /// </summary>
+    internal static float MaxStretch(in Matrix4x4 m)
+    {
+        var a = new Vector3(m.M11, m.M12, m.M13);
+        var b = new Vector3(m.M21, m.M22, m.M23);
+        var c = new Vector3(m.M31, m.M32, m.M33);
+        float ab = MathF.Abs(Vector3.Dot(a, b)), ac = MathF.Abs(Vector3.Dot(a, c)), bc = MathF.Abs(Vector3.Dot(b, c));
+        // Gershgorin: no eigenvalue of the Gram matrix exceeds its largest absolute row sum.
+        float row = MathF.Max(a.LengthSquared() + ab + ac, MathF.Max(b.LengthSquared() + ab + bc, c.LengthSquared() + ac + bc));
+        return MathF.Sqrt(row);
+    }
+
+    /// <summary>
+    /// The mesh drawn: the filter's, or a cube flagged <paramref name="missing"/> when the filter's
+    /// mesh asset failed to load (it shows magenta rather than nothing); null when there is none.
+    /// </summary>
+    internal Mesh? ResolveDrawMesh(out bool missing)
+    {
+        var filter = Filter ??= GetComponent<MeshFilter>();
+        var mesh = filter?.SharedMesh;
+        missing = mesh is null && filter is not null && filter.Mesh is null && filter.Primitive.Length == 0;
+        return missing ? Primitives.Get(PrimitiveType.Cube) : mesh;
+    }
+
     /// <summary>Enabled renderers on active objects.</summary>
     internal static List<MeshRenderer> All => Active;
 

@@ -16,9 +16,66 @@ public static class Primitives
     {
         lock (Gate)
         {
-            if (!Shared.TryGetValue(type, out var m)) Shared[type] = m = Build(type);
+            if (!Shared.TryGetValue(type, out var m))
+            {
+                Shared[type] = m = Build(type);
+                AttachLods(m, type);
+            }
             return m;
         }
+    }
+
+    /// <summary>
+    /// The mesh to draw for <paramref name="mesh"/> when its round outline's radius (see
+    /// <see cref="Mesh.LodRadius"/>) covers at most <paramref name="radiusPixels"/> on screen: a
+    /// coarser copy of a shared round primitive when its outline stays within half a pixel of the
+    /// true curve, else the mesh itself.
+    /// </summary>
+    internal static Mesh ForScreenSize(Mesh mesh, float radiusPixels)
+    {
+        var lods = mesh.Lods;
+        // A shared primitive someone rewrote no longer matches its coarse copies.
+        if (lods is null || mesh.Revision != mesh.LodRevision || !(radiusPixels < mesh.LodMaxPixels![0])) return mesh;
+        // Coarsest last: walk down while the next one is still fine enough.
+        int i = 0;
+        while (i + 1 < lods.Length && radiusPixels < mesh.LodMaxPixels[i + 1]) i++;
+        return lods[i];
+    }
+
+    /// <summary>
+    /// Largest screen radius in pixels at which a tessellation strays under half a pixel from the
+    /// true outline. Its flat faces sink deepest at the middle of a face of <paramref name="sides"/>
+    /// around and <paramref name="ringStep"/> radians up the curve (0 for a straight side): the
+    /// outline seen edge-on there runs through that face's plane.
+    /// </summary>
+    internal static float MaxPixelsFor(int sides, float ringStep)
+        => 0.5f / (1f - MathF.Cos(MathF.PI / sides) * MathF.Cos(ringStep * 0.5f));
+
+    // Coarser tessellations of the round primitives, finest first.
+    private static void AttachLods(Mesh m, PrimitiveType type)
+    {
+        (int Sides, int Rings)[] steps = [(16, 12), (12, 8), (8, 6)];
+        var lods = new Mesh[steps.Length];
+        var maxPixels = new float[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (sides, rings) = steps[i];
+            // Capsule caps take half the sphere's rings each; their step up the curve is the sphere's.
+            (lods[i], maxPixels[i]) = type switch
+            {
+                PrimitiveType.Sphere => (Sphere(0.5f, sides, rings), MaxPixelsFor(sides, MathF.PI / rings)),
+                PrimitiveType.Capsule => (Capsule(0.5f, 2f, sides, rings / 2), MaxPixelsFor(sides, MathF.PI / rings)),
+                PrimitiveType.Cylinder => (Cylinder(0.5f, 0.5f, -1f, 1f, sides, true), MaxPixelsFor(sides, 0f)),
+                PrimitiveType.Cone => (Cylinder(0.5f, 0f, 0f, 1f, sides, true), MaxPixelsFor(sides, 0f)),
+                _ => (null!, 0f),
+            };
+            if (lods[i] is null) return;
+        }
+        foreach (var lod in lods) lod.LodRadius = 0.5f;
+        m.Lods = lods;
+        m.LodMaxPixels = maxPixels;
+        m.LodRevision = m.Revision;
+        m.LodRadius = 0.5f; // every round primitive: sphere, capsule, cylinder and cone
     }
 
     /// <summary>Parses a primitive name ("Cube", "Sphere", …), case-insensitively.</summary>

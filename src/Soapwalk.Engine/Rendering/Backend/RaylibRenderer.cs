@@ -19,12 +19,10 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private readonly List<Camera> _cameras = new();
-    private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
     private readonly Texture2D _white = Texture2D.Solid("White", Color.White);
 
     internal Texture2D White => _white;
     private readonly List<string> _pendingShots = new();
-    private static readonly Comparison<(MeshRenderer R, float Dist)> BackToFront = static (a, b) => b.Dist.CompareTo(a.Dist);
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     public RaylibRenderer(GameEngine engine)
@@ -63,8 +61,15 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         }
     }
 
+    private readonly FrameProbe? _probe = FrameProbe.FromEnvironment();
+    private long _drawCalls, _triangles;
+
+    public void BeginFrame() => _probe?.BeginFrame();
+
     public void Render()
     {
+        _probe?.RenderStart();
+        _drawCalls = _triangles = 0;
         UpdateLayout();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -73,8 +78,10 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         var cams = Camera.AllCameras;
         for (int i = 0; i < cams.Count; i++) _cameras.Add(cams[i]);
         _cameras.Sort(ByDepth);
+        Mark(FramePass.Start);
         foreach (var cam in _cameras) DrawCamera(cam);
         foreach (var pass in OverlayPasses) pass();
+        Mark(FramePass.Overlay);
         Raylib.EndTextureMode();
 
         if (_pendingShots.Count > 0) SaveShots();
@@ -82,8 +89,28 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Present();
+        if (_probe is not null)
+        {
+            // Software GL draws on worker threads: wait for them so the probe sees the real cost.
+            Rlgl.DrawRenderBatchActive();
+            glFinish();
+            _probe.RenderEnd(_drawCalls, _triangles);
+        }
         Raylib.EndDrawing();
+        _probe?.AfterSwap();
     }
+
+    /// <summary>With the probe's pass times on, waits for the GPU and stamps the pass that just ended.</summary>
+    private void Mark(FramePass pass)
+    {
+        if (_probe is null || !_probe.PassTimes) return;
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+        _probe.Mark(pass);
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void glFinish();
 
     private static bool _blitWorks = true;
 
@@ -161,6 +188,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
                 ClearDepth();
                 break;
         }
+        Mark(FramePass.Clear);
 
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
@@ -179,9 +207,13 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         var camPos = cam.Transform.Position;
         SetFrameUniforms(camPos, cam);
         DrawOpaque(cam);
-        DrawShadows(cam);
-        DrawTransparent(cam, camPos);
+        Mark(FramePass.Opaque);
+        DrawShadows();
+        Mark(FramePass.Shadows);
+        DrawTransparent();
+        Mark(FramePass.Transparent);
         DrawParticles(cam);
+        Mark(FramePass.Particles);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -257,76 +289,56 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     }
 
     private readonly StaticBatcher _batcher = new();
+    private readonly DrawList _list = new();
+
+    /// <summary>What the last camera drawn kept and left out (for tests and the probe).</summary>
+    internal DrawList LastDrawList => _list;
 
     private void DrawOpaque(Camera cam)
     {
-        var all = MeshRenderer.All;
         _batcher.Released ??= m => _gpu.Release(m);
-        _batcher.Refresh(all);
-        var batches = _batcher.Batches;
+        _list.Build(cam, _batcher, GroundQuery);
+        var batches = _list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!cam.SeesLayer(b.Layer)) continue;
-            var s = Prepare(b.Material.Shader);
-            s.Apply(b.Material, _white, _gpu);
+            var s = Prepare(b.Batch.Material.Shader);
+            s.Apply(b.Batch.Material, _white, _gpu);
             Raylib.DrawMesh(_gpu.Mesh(b.Mesh), s.DrawMaterial, Matrix4x4.Identity);
+            _drawCalls++;
+            _triangles += b.Mesh.Triangles.Length / 3;
         }
-        for (int i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            if (r.Batched) continue;
-            if (!cam.SeesLayer(r.GameObject.Layer)) continue;
-            var mat = r.DrawMaterial;
-            if (mat.IsTransparent) continue;
-            DrawRenderer(r, mat);
-        }
+        var opaque = _list.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
     }
 
-    private void DrawTransparent(Camera cam, Vector3 camPos)
+    private void DrawTransparent()
     {
-        _transparent.Clear();
-        var all = MeshRenderer.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            if (!cam.SeesLayer(r.GameObject.Layer) || !r.DrawMaterial.IsTransparent) continue;
-            _transparent.Add((r, Vector3.Distance(camPos, r.Transform.Position) + r.SortingOffset));
-        }
-        if (_transparent.Count == 0) return;
-        _transparent.Sort(BackToFront);
+        var items = _list.Transparent;
+        if (items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var (r, _) in _transparent) DrawRenderer(r, r.DrawMaterial);
+        for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r, Material mat)
+    private void DrawItem(in DrawList.Item item)
     {
-        var filter = r.Filter ??= r.GetComponent<MeshFilter>();
-        var mesh = filter?.SharedMesh;
-        if (mesh is null && filter is not null && filter.Mesh is null && filter.Primitive.Length == 0)
-        {
-            // A mesh that failed to load (the loader logged it) shows as a magenta cube, not as nothing.
-            mesh = Primitives.Get(PrimitiveType.Cube);
-            mat = _errorMaterial ??= new Material(ShaderLibrary.Error);
-        }
-        if (mesh is null || mesh.Triangles.Length == 0) return;
-        var gm = _gpu.Mesh(mesh);
-        var s = Prepare(mat.Shader);
-        s.Apply(mat, _white, _gpu);
-        var world = r.Transform.LocalToWorldMatrix;
+        var gm = _gpu.Mesh(item.Mesh);
+        var s = Prepare(item.Material.Shader);
+        s.Apply(item.Material, _white, _gpu);
+        var world = item.Renderer.Transform.LocalToWorldMatrix;
         Raylib.DrawMesh(gm, s.DrawMaterial, Matrix4x4.Transpose(world));
+        _drawCalls++;
+        _triangles += item.Mesh.Triangles.Length / 3;
     }
 
-    private Material? _errorMaterial;
-
-    private void DrawShadows(Camera cam)
+    private void DrawShadows()
     {
-        var all = BlobShadow.All;
-        if (all.Count == 0) return;
+        var discs = _list.Shadows;
+        if (discs.Count == 0) return;
         var s = Prepare(ShaderLibrary.BlobShadow);
         // One batch of quads for every shadow: per-shadow draw calls cost more than the pixels.
         Rlgl.DrawRenderBatchActive();
@@ -336,24 +348,16 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Raylib.BeginShaderMode(s.Shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(7); // quads
-        for (int i = 0; i < all.Count; i++)
+        for (int i = 0; i < discs.Count; i++)
         {
-            var b = all[i];
-            if (!cam.SeesLayer(b.GameObject.Layer)) continue;
-            var p = b.Transform.Position + b.Offset;
-            float ground = ShadowGround(b, p);
-            if (p.Y < ground - 0.01f) continue;
-            float scale = MathF.Max(MathF.Abs(b.Transform.LossyScale.X), MathF.Abs(b.Transform.LossyScale.Z));
-            // Higher objects throw a wider, fainter shadow.
-            float height = MathF.Max(0f, p.Y - ground);
-            float alpha = MathUtil.Clamp01(b.Opacity) / (1f + height * 0.6f);
-            float r = b.Radius * scale * (1f + height * 0.15f);
-            float y = ground + b.Lift;
-            Rlgl.Color4ub(13, 18, 38, (byte)(alpha * 255f));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, y, p.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, y, p.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, y, p.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, y, p.Z - r);
+            var d = discs[i];
+            var p = d.Centre; float r = d.Radius;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(13, 18, 38, (byte)(d.Alpha * 255f));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -363,9 +367,6 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
-
-    /// <summary>Height of the ground under a shadow caster. Physics answers when it is present.</summary>
-    private float ShadowGround(BlobShadow b, Vector3 p) => GroundQuery?.Invoke(b, p) ?? b.GroundHeight;
 
     /// <summary>Set by the physics layer to find the ground under a point (null: use the shadow's own height).</summary>
     internal static Func<BlobShadow, Vector3, float>? GroundQuery;
@@ -378,6 +379,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
 
     public void Dispose()
     {
+        if (_probe is not null) Console.Error.WriteLine(_probe.Summary());
         if (_targetW > 0) Raylib.UnloadRenderTexture(_target);
         _targetW = _targetH = 0;
         _gpu.Dispose();
