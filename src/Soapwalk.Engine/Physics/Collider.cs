@@ -31,6 +31,7 @@ public abstract class Collider : Component
     internal Quaternion PlacedRotation = Quaternion.Identity;
     internal ColliderGeometry PlacedGeometry;
     private BadInput _reported;
+    private bool _hadGeometry;
 
     /// <summary>Whether the collider takes part in physics. Default true. Turning it off drops its pairs without exit events.</summary>
     public bool Enabled
@@ -118,11 +119,17 @@ public abstract class Collider : Component
         var abs = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
         if (abs.X < 1e-6f || abs.Y < 1e-6f || abs.Z < 1e-6f)
         {
-            if (report) Report(BadInput.ZeroScale, $"its object has a zero scale {s}; it is left out while the scale stays zero", error: false);
+            // A collider that had a size before was shrunk by code (pieces tweened away, say):
+            // that is play, not a content mistake, so it is only noted. A zero scale from the
+            // start is most likely authored and stays a warning.
+            if (report && _hadGeometry) Report(BadInput.ZeroScale, $"its object's scale went to zero {s}; it is left out while the scale stays zero", LogLevel.Info);
+            else if (report) Report(BadInput.ZeroScale, $"its object has a zero scale {s}; it is left out while the scale stays zero", LogLevel.Warning);
             g = default;
             return false;
         }
-        return TryComputeGeometry(abs, report, out g);
+        bool ok = TryComputeGeometry(abs, report, out g);
+        _hadGeometry |= ok;
+        return ok;
     }
 
     /// <summary>The scaled primitive for a positive world scale.</summary>
@@ -137,12 +144,15 @@ public abstract class Collider : Component
 
     /// <summary>Logs a problem with this collider once per kind (the step goes on without it).</summary>
     internal void Report(BadInput kind, string problem, bool error = true)
+        => Report(kind, problem, error ? LogLevel.Error : LogLevel.Warning);
+
+    internal void Report(BadInput kind, string problem, LogLevel level)
     {
         if ((_reported & kind) != 0) return;
         _reported |= kind;
         string msg = $"{GetType().Name} on '{SafePath()}': {problem}";
         var logger = GameObjectOrNull?.Owner?.Logger ?? Log.Current;
-        if (error) logger.Error(msg); else logger.Warning(msg);
+        logger.Write(level, msg);
     }
 
     internal string SafePath()

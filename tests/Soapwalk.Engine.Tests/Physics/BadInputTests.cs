@@ -50,6 +50,34 @@ public class BadInputTests
     }
 
     [Fact]
+    public void PiecesShrunkToNothingInPlayAreNotedOnceAtInfoNotWarned()
+    {
+        using var s = new PhysicsScene();
+        var pieces = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var piece = s.Make("Piece" + i, new Vector3(i * 2f, 1f, 0f));
+            AddBox(piece, Vector3.One);
+            pieces.Add(piece);
+        }
+        s.Steps(2);
+        // Shrunk to zero, grown back and shrunk again, as a tween or a reused piece would.
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var p in pieces) p.Transform.LocalScale = Vector3.Zero;
+            s.Steps(2);
+            Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f), "a zero-scale piece is left out");
+            foreach (var p in pieces) p.Transform.LocalScale = Vector3.One;
+            s.Steps(2);
+        }
+
+        Assert.DoesNotContain(s.Warnings, w => w.Contains("zero"));
+        var notes = s.Engine.Logger.Messages(LogLevel.Info).FindAll(m => m.Contains("scale went to zero"));
+        Assert.Equal(6, notes.Count);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
     public void TemplateObjectsNeverTakePart()
     {
         using var s = new PhysicsScene();
