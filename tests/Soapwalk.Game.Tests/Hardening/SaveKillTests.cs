@@ -6,8 +6,10 @@ namespace Soapwalk.Game.Tests.Hardening;
 /// Crash durability of the saved profile: the real game keeps changing and saving the profile and
 /// is killed with SIGKILL at random moments, again and again; every restart must load exactly the
 /// last save it finished or the one it was writing, never a damaged, empty or older record.
-/// SOAPWALK_SAVE_KILLS sets the number of kills (default 30).
+/// SOAPWALK_SAVE_KILLS sets the number of kills (default 30). In the serial collection, so the
+/// processes it starts do not take the cores that timing tests of other classes measure on.
 /// </summary>
+[Collection("Engine")]
 public class SaveKillTests(ITestOutputHelper output)
 {
     private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("SOAPWALK_SAVE_KILLS"), out int n) && n > 0 ? n : 30;
