@@ -49,6 +49,7 @@ public sealed partial class PhysicsSystem : IEngineSystem
         Settings = PhysicsSettings.For(engine);
         Settings.ReportIfMissing(engine.Logger);
         World = new World();
+        BroadPhasePairTable.Shrink(World.DynamicTree);
         World.Gravity = Settings.Gravity;
         World.NarrowPhaseFilter = null; // no triangle meshes here, so no edge filtering to pay for
         World.DynamicTree.Filter = TreePairFilter;
