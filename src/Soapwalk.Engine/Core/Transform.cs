@@ -23,8 +23,25 @@ public partial class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
-    /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
-    public int Version { get; private set; }
+    // Clock of local changes across all transforms; a transform's version is the latest stamp on
+    // it and its ancestors, so a change costs O(1) instead of a walk over the subtree.
+    private static long s_clock;
+    private long _stamp = ++s_clock;
+
+    /// <summary>
+    /// Changes whenever the world pose of this transform may have changed (a local value of it or an
+    /// ancestor was set, or a parent changed); compare it only for equality. Costs a walk to the root.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            long v = _stamp;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._stamp > v) v = p._stamp;
+            return unchecked((int)v);
+        }
+    }
 
     /// <summary>Set to true whenever the transform or an ancestor changes; code resets it.</summary>
     public bool HasChanged { get; set; } = true;
@@ -230,33 +247,30 @@ public partial class Transform : Component
 
     internal void MarkDirty()
     {
-        if (_dirty && HasChanged) { BumpVersions(); return; }
+        if (_dirty && HasChanged) { _stamp = ++s_clock; return; }
         MarkDirtyTree();
     }
 
     private void MarkDirtyTree()
     {
+        _stamp = ++s_clock;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         _dirty = true;
         _inverseDirty = true;
         HasChanged = true;
-        Version++;
         OnTransformChanged();
         var list = ChildList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            // A dirty child's subtree is dirty already; only its versions must still move, since a
-            // reader may have noted a version without reading the pose (after writing it, say).
-            if (c._dirty && c.HasChanged) { c.BumpVersions(); continue; }
-            c.MarkDirtyTree();
+            // A dirty child's subtree is dirty already, and its version moves with this stamp.
+            if (c._dirty && c.HasChanged) continue;
+            c.MarkSubtreeDirty();
         }
-    }
-
-    private void BumpVersions()
-    {
-        Version++;
-        var list = ChildList;
-        for (int i = 0; i < list.Count; i++) list[i].BumpVersions();
     }
 
     /// <summary>Called when the world pose may have changed (subclasses such as UI rectangles react).</summary>

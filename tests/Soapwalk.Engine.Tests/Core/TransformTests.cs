@@ -74,6 +74,37 @@ public class TransformTests
         Assert.Equal(new Vector3(1, 5, 0), c.Position);
     }
 
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("moved under an older root")]
+    [InlineData("parent moved under an older root")]
+    [InlineData("made a root")]
+    [InlineData("grandparent scaled")]
+    public void VersionOfAGrandchildMovesWithEveryChangeAboveIt(string change)
+    {
+        using var w = new TestWorld();
+        var older = new GameObject("Older").Transform; // made first: its own changes are the oldest
+        var g = new GameObject("G").Transform;
+        var p = new GameObject("P").Transform;
+        var c = new GameObject("C").Transform;
+        p.SetParent(g, false);
+        c.SetParent(p, false);
+        c.LocalPosition = new Vector3(1, 0, 0);
+        _ = c.Position;
+        int noted = c.Version;
+        switch (change)
+        {
+            case "grandparent moves": g.Position = new Vector3(0, 3, 0); break;
+            case "moved under an older root": c.SetParent(older, false); break;
+            case "parent moved under an older root": p.SetParent(older, false); break;
+            case "made a root": c.SetParent(null, true); break;
+            case "grandparent scaled": g.LocalScale = new Vector3(2, 2, 2); break;
+        }
+        Assert.NotEqual(noted, c.Version);
+        int again = c.Version;
+        Assert.Equal(again, c.Version); // nothing changed since: stays put
+    }
+
     [Fact]
     public void SetParentKeepsWorldPoseOrLocalValuesAsAsked()
     {
