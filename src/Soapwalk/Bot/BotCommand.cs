@@ -5,23 +5,122 @@ using Soapwalk.Runner;
 namespace Soapwalk.Bot;
 
 /// <summary>
-/// `soapwalk --play 1-20 --bot [--headless] [--report FILE]`: the bot plays the levels in order,
-/// one progress line per level on stdout, then the JSON report (to FILE, or stdout after the lines).
-/// Headless it runs as fast as the machine allows; in a window it plays at the window's pace for
-/// someone to watch, and closing the window stops it. Exit code 0 when the run completed (won or
-/// not), 1 when a level could not be built, 2 when no window can be opened.
+/// `soapwalk --play 1-20 --bot [--headless] [--report FILE] [--press-rewards] [--bot-controller]`: the
+/// bot plays the levels in order, one progress line per level on stdout, then the JSON report (to
+/// FILE, or stdout after the lines). By default it plays the whole game from start-up through the
+/// HUD and the result screen (<see cref="FlowRun"/>); with <see cref="BotSettings.Controller"/> it builds
+/// each level alone and touches the battle controller directly (<see cref="BotRun"/>). Headless it
+/// runs as fast as the machine allows; in a window it plays at 60 frames a second for someone to
+/// watch, and closing the window stops it. Exit code 0 when the run completed (won or not), 1 when a
+/// level could not be built, 2 when no window can be opened, 3 when the flow stalled.
 /// </summary>
 public static class BotCommand
 {
+    /// <summary>Exit code of a run whose flow stalled (a level's cycle ran past its frame cap).</summary>
+    public const int StalledExit = 3;
+
     /// <summary>Runs the bot over <paramref name="range"/>. Returns the process exit code.</summary>
-    public static int Run(LevelRange range, bool headless, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr)
+    public static int Run(LevelRange range, bool headless, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings? settings = null)
     {
+        settings ??= new BotSettings();
         if (!headless && !DisplayCheck.IsAvailable(out string why))
         {
             stderr.WriteLine($"soapwalk: {why}. Run the bot with --headless, or under xvfb-run for a virtual display.");
             return 2;
         }
+        if (!settings.Controller) return RunFlow(range, headless, reportPath, o, stdout, stderr, settings);
         return headless ? RunHeadless(range, reportPath, o, stdout, stderr) : RunWindow(range, reportPath, o, stdout, stderr);
+    }
+
+    private static int RunFlow(LevelRange range, bool headless, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
+    {
+        // Like the controller mode, the run keeps to a data folder of its own unless one is named.
+        string? temp = o.DataDir is null ? Directory.CreateTempSubdirectory("soapwalk-bot-").FullName : null;
+        try
+        {
+            var run = o with { Headless = headless, DataDir = o.DataDir ?? temp, Ads = headless ? o.Ads : WindowAds(o.Ads) };
+            return headless ? RunFlowHeadless(range, reportPath, run, stdout, stderr, settings) : RunFlowWindow(range, reportPath, run, stdout, stderr, settings);
+        }
+        finally
+        {
+            if (temp is not null) try { Directory.Delete(temp, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>In the window the ads stay off unless asked for; asked for, the simulated viewer watches them, since nobody has to.</summary>
+    private static string WindowAds(string? ads)
+    {
+        if (ads is null) return "off";
+        if (ads.Trim().Equals("off", StringComparison.OrdinalIgnoreCase) || ads.Contains("watch=", StringComparison.OrdinalIgnoreCase)) return ads;
+        return ads + ",watch=full";
+    }
+
+    private static int RunFlowHeadless(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
+    {
+        using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
+        Screen.SetSize(o.WindowWidth, o.WindowHeight);
+        var host = new HeadlessHost(engine);
+        using var run = new FlowRun(range, settings, host.Input, stdout, stderr);
+        if (!GameLauncher.LoadFirstScene(engine, o.Scene)) return ScenarioRunner.BadInput;
+        while (!engine.QuitRequested)
+        {
+            run.BeforeFrame();
+            if (run.Done) break;
+            host.Step();
+        }
+        return FlowReport(run, reportPath, o.Seed, stdout, stderr);
+    }
+
+    private static int RunFlowWindow(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
+    {
+        using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
+        Screen.SetSize(o.WindowWidth, o.WindowHeight);
+        DesktopHost host;
+        try { host = new DesktopHost(engine, o.WindowWidth, o.WindowHeight); }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine($"soapwalk: cannot open a window: {e.Message}. Run the bot with --headless.");
+            return 2;
+        }
+        using (host)
+        {
+            host.SetWindowIcon(Path.Combine(engine.ContentRoot, GameLauncher.IconFile));
+            // The bot's finger replaces the mouse; the window's close button and F11 still work.
+            var input = new ScriptedInput();
+            engine.Input.Source = input;
+            using var run = new FlowRun(range, settings, input, stdout, stderr);
+            if (!GameLauncher.LoadFirstScene(engine, o.Scene)) return ScenarioRunner.BadInput;
+            // With the engine's own frame probe on, its cap stays and its figures are the ones to read.
+            var pacer = Environment.GetEnvironmentVariable("SOAPWALK_FRAME_PROBE") is null ? new FramePacer() : null;
+            host.Run(null, CancellationToken.None, n =>
+            {
+                if (pacer is not null)
+                {
+                    engine.TargetFrameRate = 0;
+                    if (pacer.BeforeFrame() is { } ms) run.NoteFrame(ms);
+                }
+                if (o.Screenshot is not null && n == Math.Max(0, o.ScreenshotFrame - 1)) host.RequestScreenshot(o.Screenshot);
+                run.BeforeFrame();
+                if (run.Done) Application.Quit();
+            });
+            return FlowReport(run, reportPath, o.Seed, stdout, stderr);
+        }
+    }
+
+    private static int FlowReport(FlowRun run, string? reportPath, int seed, TextWriter stdout, TextWriter stderr)
+    {
+        try { ScenarioRunner.WriteTo(reportPath, stdout, w => BotReport.Write(w, run.Results, seed, run)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"soapwalk: cannot write the report {reportPath}: {e.Message}");
+            return ScenarioRunner.BadInput;
+        }
+        if (run.Stalled is not null)
+        {
+            stderr.WriteLine("soapwalk: the flow stalled: " + run.Stalled);
+            return StalledExit;
+        }
+        return 0;
     }
 
     private static int RunHeadless(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr)

@@ -33,4 +33,29 @@ public sealed record BotLevelResult
     public double FramesPerSecond { get; init; }
     /// <summary>Bytes allocated per frame over the steady part.</summary>
     public double BytesPerFrame { get; init; }
+
+    // Played through the HUD from start-up only (null in the controller mode):
+
+    /// <summary>Reward offers the bot pressed (the result's multiplier video, the HUD's upgrade videos).</summary>
+    public int? OffersPressed { get; set; }
+    /// <summary>Of those, rewards the ad network verified (the video watched to its end).</summary>
+    public int? RewardsEarned { get; set; }
+    /// <summary>Coins the profile gained from the offers pressed.</summary>
+    public int? RewardCoins { get; set; }
+    /// <summary>Live scene objects when the level was ready to start.</summary>
+    public int? Objects { get; init; }
+    /// <summary>Of those, the objects outside the battle screen (the shell, the screens' stacks, ads).</summary>
+    public int? ObjectsOutside { get; init; }
+    /// <summary>Objects outside the battle screen at the next level's start minus at this one's: 0 when the level left nothing behind.</summary>
+    public int? ObjectsChange { get; set; }
+    /// <summary>The process's working set when the level ended, MB.</summary>
+    public double? WorkingSetMB { get; init; }
+    /// <summary>Managed heap in use when the level ended, MB.</summary>
+    public double? ManagedMB { get; init; }
+    /// <summary>Error-level lines outside <see cref="ErrorLines.ByDesign"/> from the level's start to the next one's.</summary>
+    public int? UnexpectedErrors { get; set; }
+    /// <summary>In the window: median frame work time while the level ran, ms.</summary>
+    public double? FrameMedianMs { get; init; }
+    /// <summary>In the window: 99th percentile of the frame work time, ms.</summary>
+    public double? FrameP99Ms { get; init; }
 }

@@ -7,7 +7,7 @@ namespace Soapwalk.Bot;
 public static class BotReport
 {
     /// <summary>Writes the levels played, the counts won and played, and the run's speed figures.</summary>
-    public static void Write(Utf8JsonWriter w, IReadOnlyList<BotLevelResult> results, int seed)
+    public static void Write(Utf8JsonWriter w, IReadOnlyList<BotLevelResult> results, int seed, FlowRun? flow = null)
     {
         w.WriteStartObject();
         w.WriteNumber("seed", seed);
@@ -31,6 +31,8 @@ public static class BotReport
         w.WriteNumber("frames", frames);
         w.WriteNumber("framesPerSecond", Math.Round(seconds > 0 ? steadyFrames / seconds : 0, 1));
         w.WriteNumber("bytesPerFrame", Math.Round(steadyFrames > 0 ? bytes / steadyFrames : 0, 2));
+        w.WriteString("mode", flow is null ? "controller" : "hud");
+        if (flow is not null) WriteFlow(w, results, flow);
         w.WriteStartArray("levels");
         foreach (var r in results)
         {
@@ -50,9 +52,74 @@ public static class BotReport
             if (r.Cause is null) w.WriteNull("cause"); else w.WriteString("cause", r.Cause);
             w.WriteNumber("framesPerSecond", Math.Round(r.FramesPerSecond, 1));
             w.WriteNumber("bytesPerFrame", Math.Round(r.BytesPerFrame, 2));
+            Optional(w, "offersPressed", r.OffersPressed);
+            Optional(w, "rewardsEarned", r.RewardsEarned);
+            Optional(w, "rewardCoins", r.RewardCoins);
+            Optional(w, "objects", r.Objects);
+            Optional(w, "objectsOutside", r.ObjectsOutside);
+            Optional(w, "objectsChange", r.ObjectsChange);
+            Optional(w, "unexpectedErrors", r.UnexpectedErrors);
+            Optional(w, "workingSetMB", r.WorkingSetMB);
+            Optional(w, "managedMB", r.ManagedMB);
+            Optional(w, "frameMedianMs", r.FrameMedianMs);
+            Optional(w, "frameP99Ms", r.FrameP99Ms);
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>Levels at which the memory read-out is repeated in the summary (and the last one played).</summary>
+    public static readonly int[] MemoryLevels = [50, 250, 500];
+
+    private static void WriteFlow(Utf8JsonWriter w, IReadOnlyList<BotLevelResult> results, FlowRun flow)
+    {
+        if (flow.Stalled is null) w.WriteNull("stalled"); else w.WriteString("stalled", flow.Stalled);
+        w.WriteStartObject("coins");
+        if (float.IsNaN(flow.StartCoins)) w.WriteNull("start"); else w.WriteNumber("start", ReportJson.Round(flow.StartCoins));
+        w.WriteNumber("wins", ReportJson.Round(flow.WinCoins));
+        w.WriteNumber("earnedRewards", ReportJson.Round(flow.EarnedRewardCoins));
+        float expected = flow.StartCoins + flow.WinCoins + flow.EarnedRewardCoins;
+        if (float.IsNaN(expected)) w.WriteNull("expected"); else w.WriteNumber("expected", ReportJson.Round(expected));
+        if (float.IsNaN(flow.EndCoins)) w.WriteNull("actual"); else w.WriteNumber("actual", ReportJson.Round(flow.EndCoins));
+        w.WriteNumber("unearned", ReportJson.Round(flow.UnearnedCoins));
+        w.WriteBoolean("ok", !float.IsNaN(flow.EndCoins) && MathF.Abs(flow.EndCoins - expected) < 0.5f && flow.UnearnedCoins == 0f);
+        w.WriteEndObject();
+        int pressed = 0, earned = 0;
+        foreach (var r in results) { pressed += r.OffersPressed ?? 0; earned += r.RewardsEarned ?? 0; }
+        w.WriteNumber("offersPressed", pressed);
+        w.WriteNumber("rewardsEarned", earned);
+        w.WriteStartObject("errorLines");
+        w.WriteNumber("byDesign", flow.ByDesignErrors);
+        w.WriteNumber("unexpected", flow.UnexpectedErrors);
+        w.WriteStartArray("firstUnexpected");
+        foreach (var line in flow.UnexpectedLines) w.WriteStringValue(line);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.WriteStartArray("objectsLeftBehind");
+        foreach (var r in results) if (r.ObjectsChange is { } c && c != 0) { w.WriteStartObject(); w.WriteNumber("level", r.Level); w.WriteNumber("change", c); w.WriteEndObject(); }
+        w.WriteEndArray();
+        w.WriteStartArray("memory");
+        for (int i = 0; i < results.Count; i++)
+        {
+            var r = results[i];
+            if (r.WorkingSetMB is null || (Array.IndexOf(MemoryLevels, r.Level) < 0 && i != results.Count - 1 && i != 0)) continue;
+            w.WriteStartObject();
+            w.WriteNumber("level", r.Level);
+            w.WriteNumber("workingSetMB", r.WorkingSetMB.Value);
+            w.WriteNumber("managedMB", r.ManagedMB ?? 0);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void Optional(Utf8JsonWriter w, string name, int? v)
+    {
+        if (v is { } x) w.WriteNumber(name, x);
+    }
+
+    private static void Optional(Utf8JsonWriter w, string name, double? v)
+    {
+        if (v is { } x) w.WriteNumber(name, x);
     }
 }

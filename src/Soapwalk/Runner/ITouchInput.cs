@@ -2,8 +2,9 @@ namespace Soapwalk.Runner;
 
 /// <summary>
 /// The player's one touch, as a bot or a scenario gives it: down on one frame, up on a later one.
-/// An implementation turns it into the game's touch input (today straight into the battle
-/// controller; the HUD's touch surface can take its place). Main thread only.
+/// An implementation turns it into the game's touch input: <see cref="HudTouch"/> through the
+/// engine's input and the HUD's touch surface, <see cref="ControllerTouch"/> straight into the
+/// battle controller of a level built alone. Main thread only.
 /// </summary>
 public interface ITouchInput
 {
