@@ -26,10 +26,12 @@ internal static class Cloner
         if (parent is not null && (parent.IsDestroyed || !parent.GameObject.IsLive))
             throw new ArgumentException("The parent of an instance must be a live scene object");
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = RentMap();
         var root = CloneTree(sourceRoot, engine, map);
         foreach (var (src, dst) in map)
             if (src is Component sc && dst is Component dc) CopyFields(sc, dc, map);
+        var result = original is GameObject ? root : map[original];
+        ReturnMap(map); // before any hook runs, so hooks that instantiate can take it again
 
         // Pose: local values come from the original's root; keep-world takes its world pose.
         var srcT = sourceRoot.Transform;
@@ -51,19 +53,36 @@ internal static class Cloner
         if (rotation is not null) root.Transform.Rotation = rotation.Value;
 
         MakeLive(root, engine, parent is null);
-
-        if (original is GameObject) return (T)(EngineObject)root;
-        return (T)map[original];
+        return (T)result;
     }
 
     /// <summary>A copy of a template that stays a template (for nested instances inside other templates).</summary>
     internal static GameObject CloneTemplate(GameObject template, GameEngine? engine)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = RentMap();
         var root = CloneTree(template, engine, map);
         foreach (var (src, dst) in map)
             if (src is Component sc && dst is Component dc) CopyFields(sc, dc, map);
+        ReturnMap(map);
         return root;
+    }
+
+    // Maps from originals to copies, reused so that an instantiation does not build and grow a new one.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? _maps;
+    private const int KeptMapSize = 256;
+
+    private static Dictionary<EngineObject, EngineObject> RentMap()
+    {
+        if (_maps is { Count: > 0 } maps) return maps.Pop();
+        return new Dictionary<EngineObject, EngineObject>(64, ReferenceEqualityComparer.Instance);
+    }
+
+    private static void ReturnMap(Dictionary<EngineObject, EngineObject> map)
+    {
+        // A map grown by a large tree (a level) is let go: clearing it for every small copy would cost more than it saves.
+        if (map.Count > KeptMapSize) return;
+        map.Clear();
+        (_maps ??= new Stack<Dictionary<EngineObject, EngineObject>>(2)).Push(map);
     }
 
     private static GameObject CloneTree(GameObject src, GameEngine? engine, Dictionary<EngineObject, EngineObject> map)
@@ -77,6 +96,8 @@ internal static class Cloner
         map[src] = go;
         map[srcT] = t;
         var comps = src.ComponentList;
+        go.ComponentList.EnsureCapacity(comps.Count);
+        t.ChildList.EnsureCapacity(srcT.ChildList.Count);
         for (int i = 1; i < comps.Count; i++)
         {
             var sc = comps[i];
@@ -110,12 +131,7 @@ internal static class Cloner
         foreach (var c in go.Transform.ChildList) MarkLive(c.GameObject);
     }
 
-    private static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
-    {
-        var st = SerializedType.For(src.GetType());
-        foreach (var f in st.Fields)
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
-    }
+    private static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map) => CopyPlan.CopyFields(src, dst, map);
 
     internal static object? CopyValue(object? value, Type type, Dictionary<EngineObject, EngineObject> map)
     {
@@ -132,21 +148,8 @@ internal static class Cloner
         }
         var vt = value.GetType();
         if (vt.IsValueType) return value; // records of plain values copy by assignment
-        if (value is Array arr)
-        {
-            var et = vt.GetElementType()!;
-            var copy = Array.CreateInstance(et, arr.Length);
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), et, map), i);
-            return copy;
-        }
-        if (value is IList list && vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var et = vt.GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(vt, list.Count)!;
-            foreach (var item in list) copy.Add(CopyValue(item, et, map));
-            return copy;
-        }
-        if (vt.IsDefined(typeof(SerializableAttribute), false) && vt.GetConstructor(Type.EmptyTypes) is not null)
+        if (value is IList && CopyPlan.CopyCollection(value, vt, map) is { } collection) return collection; // lists and one-dimensional arrays
+        if (IsRecord(vt))
         {
             var copy = Activator.CreateInstance(vt)!;
             CopyFields(value, copy, map);
@@ -154,4 +157,9 @@ internal static class Cloner
         }
         return value;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Records = new();
+
+    /// <summary>A plain serializable class with a parameterless constructor: copied deeply.</summary>
+    private static bool IsRecord(Type t) => Records.GetOrAdd(t, static t => t.IsDefined(typeof(SerializableAttribute), false) && t.GetConstructor(Type.EmptyTypes) is not null);
 }

@@ -72,6 +72,80 @@ public class InstantiateTests
         Assert.Equal(0, copy.Unserialized);
     }
 
+    public sealed class Collections : Behaviour
+    {
+        public float[] Weights = [];
+        public Vector3[] Points = [];
+        public Transform[] Bones = [];
+        public List<Color> Tints = new();
+        public List<Stats> Records = new();
+        public Stats[] RecordArray = [];
+    }
+
+    [Fact]
+    public void CopiedArraysAndListsAreTheCopysOwnWithInnerReferencesRedirected()
+    {
+        using var w = new TestWorld();
+        var root = new GameObject("Root");
+        var bone = new GameObject("Bone");
+        bone.Transform.SetParent(root.Transform, false);
+        var c = root.AddComponent<Collections>();
+        c.Weights = [0.5f, 2f];
+        c.Points = [new Vector3(1, 2, 3)];
+        c.Bones = [bone.Transform, root.Transform];
+        c.Tints.Add(new Color(1, 0, 0, 1));
+        c.Records.Add(new Stats { Hp = 4 });
+        c.RecordArray = [new Stats { Hp = 6 }];
+
+        var copy = Component.Instantiate(c);
+        Assert.Equal([0.5f, 2f], copy.Weights);
+        Assert.NotSame(c.Weights, copy.Weights);
+        Assert.Equal(c.Points, copy.Points);
+        Assert.NotSame(c.Points, copy.Points);
+        Assert.Equal(["Bone", "Root"], copy.Bones.Select(b => b.Name));
+        Assert.Same(copy.Transform, copy.Bones[1]);
+        Assert.NotSame(bone.Transform, copy.Bones[0]);
+        Assert.Equal(c.Tints, copy.Tints);
+        Assert.NotSame(c.Tints, copy.Tints);
+        Assert.NotSame(c.Records[0], copy.Records[0]);
+        Assert.Equal(4, copy.Records[0].Hp);
+        Assert.NotSame(c.RecordArray[0], copy.RecordArray[0]);
+        Assert.Equal(6, copy.RecordArray[0].Hp);
+    }
+
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? Template;
+        public Transform? Own;
+        public GameObject? Spawned;
+        protected override void Awake()
+        {
+            if (Template is not null) Spawned = Instantiate(Template);
+        }
+    }
+
+    [Fact]
+    public void AnInstantiationFromACreationHookLeavesTheOuterCopyWhole()
+    {
+        using var w = new TestWorld();
+        var inner = new GameObject("Inner");
+        inner.AddComponent<Holder>().Tip = inner.Transform;
+        var outer = new GameObject("Outer");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(outer.Transform, false);
+        var s = outer.AddComponent<Spawner>(); // its own hook ran before it had a template
+        s.Template = inner;
+        s.Own = child.Transform;
+
+        var copy = Component.Instantiate(s); // the copy's hook instantiates while the outer copy finishes
+        Assert.NotNull(copy.Spawned);
+        Assert.Same(copy.Spawned!.Transform, copy.Spawned.GetComponent<Holder>()!.Tip);
+        Assert.Same(copy.Transform, copy.Own!.Parent);
+        var again = Component.Instantiate(s);
+        Assert.Same(again.Transform, again.Own!.Parent);
+        Assert.NotSame(copy.Spawned, again.Spawned);
+    }
+
     [Fact]
     public void ParentAndPoseOptions()
     {
