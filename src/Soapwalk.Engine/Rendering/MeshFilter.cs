@@ -10,6 +10,9 @@ public sealed class MeshFilter : Component
     public string Primitive = "";
 
     private bool _warned;
+    // The renderer asks every frame: the name is parsed again only when a new string is assigned.
+    private string? _parsedName;
+    private Mesh? _parsedMesh;
 
     /// <summary>The mesh to draw, or null (an unknown primitive name is logged once).</summary>
     public Mesh? SharedMesh
@@ -18,9 +21,11 @@ public sealed class MeshFilter : Component
         {
             if (Mesh is not null) return Mesh;
             if (Primitive.Length == 0) return null;
-            if (Primitives.TryParse(Primitive, out var p)) return Primitives.Get(p);
-            if (!_warned) { _warned = true; Log.Error($"'{Name}': unknown primitive '{Primitive}'"); }
-            return null;
+            if (ReferenceEquals(Primitive, _parsedName)) return _parsedMesh;
+            _parsedName = Primitive;
+            _parsedMesh = Primitives.TryParse(Primitive, out var p) ? Primitives.Get(p) : null;
+            if (_parsedMesh is null && !_warned) { _warned = true; Log.Error($"'{Name}': unknown primitive '{Primitive}'"); }
+            return _parsedMesh;
         }
         set { Mesh = value; }
     }

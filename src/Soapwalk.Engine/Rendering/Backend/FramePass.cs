@@ -5,10 +5,12 @@ internal enum FramePass
 {
     /// <summary>Not a pass: the stamp that starts the first one.</summary>
     Start = -1,
-    /// <summary>A camera's clear (sky gradient, colour or depth) and its matrices.</summary>
+    /// <summary>A camera's depth clear.</summary>
     Clear,
     /// <summary>Static batches and opaque renderers, with building the camera's draw list.</summary>
     Opaque,
+    /// <summary>The sky or background colour behind what the opaque pass drew.</summary>
+    Background,
     Shadows,
     Transparent,
     Particles,

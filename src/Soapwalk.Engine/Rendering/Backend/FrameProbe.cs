@@ -22,7 +22,8 @@ internal sealed class FrameProbe
     private readonly double[] _draw = new double[Capacity];
     private readonly long[] _drawn = new long[Capacity];
     private readonly long[] _tris = new long[Capacity];
-    private int _count, _seen;
+    private int _count, _seen, _gcStart;
+    private long _allocStart;
     private long _frameStart, _renderStart, _afterSwap = -1, _carry;
 
     private readonly double[] _passMs = new double[(int)FramePass.Overlay + 1];
@@ -61,6 +62,7 @@ internal sealed class FrameProbe
     {
         long now = Stopwatch.GetTimestamp();
         _seen++;
+        if (_seen == WarmUpFrames) { _gcStart = GC.CollectionCount(0); _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
         if (_seen <= WarmUpFrames || _count >= Capacity) return;
         _work[_count] = Ms(now - _frameStart + _carry);
         _draw[_count] = Ms(now - _renderStart);
@@ -80,9 +82,10 @@ internal sealed class FrameProbe
         var inv = CultureInfo.InvariantCulture;
         long draws = 0, tris = 0;
         for (int i = 0; i < _count; i++) { draws += _drawn[i]; tris += _tris[i]; }
-        return string.Format(inv, "frame probe over {0} frames: work median {1:F2} ms p99 {2:F2} ms max {3:F2} ms; drawing median {4:F2} ms p99 {5:F2} ms; {6:F0} mesh draws and {7:F0} triangles a frame",
+        return string.Format(inv, "frame probe over {0} frames: work median {1:F2} ms p99 {2:F2} ms max {3:F2} ms; drawing median {4:F2} ms p99 {5:F2} ms; {6:F0} mesh draws and {7:F0} triangles a frame; {8} collections, {9:F0} bytes allocated a frame on the main thread",
             _count, Percentile(_work, 0.5), Percentile(_work, 0.99), Percentile(_work, 1.0),
-            Percentile(_draw, 0.5), Percentile(_draw, 0.99), draws / (double)_count, tris / (double)_count)
+            Percentile(_draw, 0.5), Percentile(_draw, 0.99), draws / (double)_count, tris / (double)_count,
+            GC.CollectionCount(0) - _gcStart, (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_count)
             + (PassTimes ? PassSummary(inv) : "");
     }
 

@@ -56,7 +56,7 @@ internal sealed unsafe partial class RaylibRenderer
         foreach (var (ps, _) in _particleSystems)
         {
             Raylib.BeginBlendMode(ps.Blend == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            if (ps.RenderMode == ParticleRenderMode.Mesh) DrawParticleMeshes(ps);
+            if (ps.RenderMode == ParticleRenderMode.Mesh) DrawParticleMeshes(ps, cam, camPos, forward);
             else DrawBillboards(ps, right, up, forward, camPos);
             Rlgl.DrawRenderBatchActive();
             Raylib.EndBlendMode();
@@ -114,22 +114,34 @@ internal sealed unsafe partial class RaylibRenderer
 
     private Material? _particleMaterial;
 
-    private void DrawParticleMeshes(ParticleSystem ps)
+    private void DrawParticleMeshes(ParticleSystem ps, Camera cam, Vector3 camPos, Vector3 forward)
     {
         if (!Primitives.TryParse(ps.MeshName, out var prim)) prim = PrimitiveType.Sphere;
-        var gm = _gpu.Mesh(Primitives.Get(prim));
+        var mesh = Primitives.Get(prim);
         _particleMaterial ??= new Material(ShaderLibrary.UnlitColor);
         var s = Prepare(ShaderLibrary.UnlitColor);
         var toWorld = ps.SimulationToWorld;
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+        var frustum = _list.Frustum; // built for this camera by the opaque pass
+        // A sphere round the mesh at any turn about its centre: culling keeps what may show.
+        float reach = mesh.Bounds.Center.Length() + mesh.Bounds.Extents.Length();
+        float pixelsPerUnit = DrawList.PixelsPerUnitAtDepthOne(cam);
+        float near = MathF.Max(1e-4f, cam.NearClipPlane);
         foreach (ref readonly var p in ps.Particles)
         {
             var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            float radius = reach * MathF.Abs(p.Size);
+            if (!frustum.Intersects(pos, radius)) continue;
+            float depth = cam.Orthographic ? 1f : MathF.Max(near, Vector3.Dot(pos - camPos, forward) - radius);
+            var drawn = Primitives.ForScreenSize(mesh, mesh.LodRadius * MathF.Abs(p.Size) * pixelsPerUnit / depth);
             _particleMaterial.Color = p.Color;
             s.Apply(_particleMaterial, _white, _gpu);
             var world = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationY(p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
-            Raylib.DrawMesh(gm, s.DrawMaterial, Matrix4x4.Transpose(world));
+            DrawMeshDirect(s, _gpu.Mesh(drawn), world);
+            _drawCalls++;
+            _triangles += drawn.Triangles.Length / 3;
         }
+        EndDirect();
     }
 
     private static byte B(float f) => (byte)(MathUtil.Clamp01(f) * 255f + 0.5f);

@@ -19,7 +19,15 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     private RenderTexture2D _target;
     private int _targetW, _targetH;
     private readonly List<Camera> _cameras = new();
-    private readonly Texture2D _white = Texture2D.Solid("White", Color.White);
+    // Sampled unfiltered: every texel is white, so filtering changes nothing but its cost per pixel.
+    private readonly Texture2D _white = NewWhite();
+
+    private static Texture2D NewWhite()
+    {
+        var t = Texture2D.Solid("White", Color.White);
+        t.Bilinear = false;
+        return t;
+    }
 
     internal Texture2D White => _white;
     private readonly List<string> _pendingShots = new();
@@ -174,24 +182,13 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Rlgl.DrawRenderBatchActive();
         // Viewport y counts from the bottom of the picture, as the camera's rectangle does.
         Rlgl.Viewport(x, y, w, h);
-        switch (cam.ClearFlags)
-        {
-            case CameraClearFlags.Sky:
-                ClearDepth();
-                DrawGradient(w, h, cam.SkyTop, cam.SkyBottom);
-                break;
-            case CameraClearFlags.SolidColor:
-                ClearDepth();
-                DrawGradient(w, h, cam.BackgroundColor, cam.BackgroundColor);
-                break;
-            case CameraClearFlags.Depth:
-                ClearDepth();
-                break;
-        }
+        // The sky or background colour is drawn after the opaque pass, behind it (see DrawBehind).
+        if (cam.ClearFlags is CameraClearFlags.Sky or CameraClearFlags.SolidColor or CameraClearFlags.Depth) ClearDepth();
         Mark(FramePass.Clear);
 
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
+        _viewProjection = view * proj;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -208,6 +205,9 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         SetFrameUniforms(camPos, cam);
         DrawOpaque(cam);
         Mark(FramePass.Opaque);
+        if (cam.ClearFlags == CameraClearFlags.Sky) DrawBehind(cam.SkyTop, cam.SkyBottom, view);
+        else if (cam.ClearFlags == CameraClearFlags.SolidColor) DrawBehind(cam.BackgroundColor, cam.BackgroundColor, view);
+        Mark(FramePass.Background);
         DrawShadows();
         Mark(FramePass.Shadows);
         DrawTransparent();
@@ -225,12 +225,41 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Rlgl.Viewport(0, 0, _targetW, _targetH);
     }
 
-    private void DrawGradient(int w, int h, Color top, Color bottom)
+    /// <summary>
+    /// Fills what the opaque pass left uncovered with a vertical gradient: a quad on the far plane
+    /// in clip space, depth-tested against the cleared depth, so the pixels the ground and props
+    /// already cover are skipped instead of shaded twice. Nothing drawn before it blends, so the
+    /// picture is the one a gradient drawn first would give.
+    /// </summary>
+    private void DrawBehind(Color top, Color bottom, in Matrix4x4 view)
     {
-        // Drawn with depth testing off, so it writes no depth and everything draws over it.
-        Rlgl.DisableDepthTest();
-        Raylib.DrawRectangleGradientV(0, 0, _targetW, _targetH, ToRl(top), ToRl(bottom));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Not pushed: a pushed model-view matrix makes the native batch transform later vertices itself.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var t = ToRl(top);
+        var b = ToRl(bottom);
+        Rlgl.Begin(7); // quads; z = 1 is the far plane, which the cleared depth passes (less or equal)
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A); Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        var v = view;
+        Rlgl.MultMatrixf((float*)&v);
     }
 
     private static void ClearDepth()
@@ -297,19 +326,23 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     private void DrawOpaque(Camera cam)
     {
         _batcher.Released ??= m => _gpu.Release(m);
+        int rebuilds = _batcher.Rebuilds;
         _list.Build(cam, _batcher, GroundQuery);
+        if (_batcher.Rebuilds != rebuilds)
+            _engine.Logger.Info($"Static batches rebuilt: {_batcher.LastMembers} renderers into {_batcher.Batches.Count} batches, {_batcher.LastVertices} vertices with the coarser copies, in {_batcher.LastMilliseconds:F1} ms");
         var batches = _list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             var s = Prepare(b.Batch.Material.Shader);
             s.Apply(b.Batch.Material, _white, _gpu);
-            Raylib.DrawMesh(_gpu.Mesh(b.Mesh), s.DrawMaterial, Matrix4x4.Identity);
+            DrawMeshDirect(s, _gpu.Mesh(b.Mesh), Matrix4x4.Identity);
             _drawCalls++;
             _triangles += b.Mesh.Triangles.Length / 3;
         }
         var opaque = _list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        EndDirect();
     }
 
     private void DrawTransparent()
@@ -320,6 +353,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < items.Count; i++) DrawItem(items[i]);
+        EndDirect();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -330,7 +364,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         var s = Prepare(item.Material.Shader);
         s.Apply(item.Material, _white, _gpu);
         var world = item.Renderer.Transform.LocalToWorldMatrix;
-        Raylib.DrawMesh(gm, s.DrawMaterial, Matrix4x4.Transpose(world));
+        DrawMeshDirect(s, gm, world);
         _drawCalls++;
         _triangles += item.Mesh.Triangles.Length / 3;
     }

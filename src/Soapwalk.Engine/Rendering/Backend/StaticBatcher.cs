@@ -15,7 +15,7 @@ namespace Soapwalk.Engine;
 internal sealed class StaticBatcher
 {
     /// <summary>Side of a cell in x and z, world units: a renderer belongs to the cell of its bounds' centre.</summary>
-    public const float CellSize = 16f;
+    public const float CellSize = 8f;
 
     internal sealed class Batch
     {
@@ -41,7 +41,7 @@ internal sealed class StaticBatcher
     /// a copy built for a size takes each round member's coarse shape that stays within half a
     /// pixel of the full one there (see <see cref="Primitives.ForScreenSize"/>).
     /// </summary>
-    public static readonly float[] LodPixelsPerUnit = [40f, 20f, 10f];
+    public static readonly float[] LodPixelsPerUnit = [80f, 60f, 45f, 34f, 25f, 18f, 13f, 10f, 7f, 5f];
 
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _members = new();
@@ -52,6 +52,12 @@ internal sealed class StaticBatcher
     public Action<Mesh>? Released;
 
     public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>How many times the batches were rebuilt, and what the last rebuild made and cost.</summary>
+    public int Rebuilds { get; private set; }
+    public int LastMembers { get; private set; }
+    public long LastVertices { get; private set; }
+    public double LastMilliseconds { get; private set; }
 
     /// <summary>Brings the batches up to date with the renderers; marks the batched ones.</summary>
     public void Refresh(List<MeshRenderer> all)
@@ -89,6 +95,7 @@ internal sealed class StaticBatcher
 
     private void Rebuild(List<MeshRenderer> all)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _batches)
         {
             Released?.Invoke(b.Mesh);
@@ -107,13 +114,26 @@ internal sealed class StaticBatcher
             if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
+        int members = 0;
         foreach (var list in _groups.Values)
         {
             // A lone renderer gains nothing from a copy of its mesh.
             if (list.Count < 2) continue;
             BuildGroup(list);
             foreach (var r in list) r.Batched = true;
+            members += list.Count;
         }
+        long vertices = 0;
+        foreach (var b in _batches)
+        {
+            vertices += b.Mesh.Vertices.Length;
+            for (int i = 0; i < b.Coarse.Length; i++)
+                if (!ReferenceEquals(b.Coarse[i], i == 0 ? b.Mesh : b.Coarse[i - 1])) vertices += b.Coarse[i].Vertices.Length;
+        }
+        Rebuilds++;
+        LastMembers = members;
+        LastVertices = vertices;
+        LastMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private static string Cell(MeshRenderer r)
