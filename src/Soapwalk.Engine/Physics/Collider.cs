@@ -30,6 +30,15 @@ public abstract class Collider : Component
     internal Vector3 PlacedTranslation;
     internal Quaternion PlacedRotation = Quaternion.Identity;
     internal ColliderGeometry PlacedGeometry;
+    /// <summary>Bumped whenever the shape's size or placement on its body changes.</summary>
+    internal int ShapeVersion;
+    // What the trigger pass saw last step: the shape, its version and its body's pose.
+    internal ColliderShape? PassShape;
+    internal int PassShapeVersion, PassStep = -1;
+    internal JVector PassPosition;
+    internal JQuaternion PassOrientation;
+    /// <summary>Shape and pose exactly as at the last step's trigger pass, so overlaps with other still colliders are unchanged.</summary>
+    internal bool StillSincePass;
     private BadInput _reported;
     private bool _hadGeometry;
 

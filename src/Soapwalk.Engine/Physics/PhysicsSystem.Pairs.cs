@@ -17,9 +17,12 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// Triggers have no counterpart in the solver, so each trigger shape asks the broad phase for
     /// what its box touches and tests those shapes exactly with the narrow phase's overlap test.
+    /// Two colliders that both kept their shape and pose since the last step overlap exactly as
+    /// they did then, so such a pair keeps last step's answer without the test.
     /// </summary>
     private void FindTriggerPairs()
     {
+        NoteStillColliders();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -41,12 +44,41 @@ public sealed partial class PhysicsSystem
                 if (ob is null || ReferenceEquals(ob, body)) continue; // parts of one body never pair
                 if (body.IsStatic && ob.IsStatic) continue; // a trigger pair needs a rigid body on one side
                 if (!MayInteract(c, o)) continue;
+                if (c.StillSincePass && o.StillSincePass)
+                {
+                    // Every pair in the table was seen last step; one that is missing did not overlap.
+                    if (_triggerPairs.ContainsKey(PairKey(c, o))) Touch(_triggerPairs, c, o, trigger: true);
+                    continue;
+                }
                 ref RigidBodyData db = ref os.RigidBody.Data;
                 if (!NarrowPhase.Overlap(s, os, da.Orientation, db.Orientation, da.Position, db.Position)) continue;
                 Touch(_triggerPairs, c, o, trigger: true);
             }
         }
     }
+
+    /// <summary>Compares each collider's shape and body pose with what the last step's trigger pass saw, and records them for the next.</summary>
+    private void NoteStillColliders()
+    {
+        int previous = StepCount - 1;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var s = c.Shape;
+            if (s is null) { c.StillSincePass = false; c.PassShape = null; c.PassStep = -1; continue; }
+            ref RigidBodyData d = ref s.RigidBody.Data;
+            c.StillSincePass = c.PassStep == previous && ReferenceEquals(c.PassShape, s) && c.PassShapeVersion == c.ShapeVersion
+                               && c.PassPosition == d.Position && c.PassOrientation == d.Orientation;
+            c.PassShape = s;
+            c.PassShapeVersion = c.ShapeVersion;
+            c.PassStep = StepCount;
+            c.PassPosition = d.Position;
+            c.PassOrientation = d.Orientation;
+        }
+    }
+
+    private static ulong PairKey(Collider x, Collider y)
+        => x.PhysicsId < y.PhysicsId ? ContactPair.Key(x.PhysicsId, y.PhysicsId) : ContactPair.Key(y.PhysicsId, x.PhysicsId);
 
     /// <summary>Reads the solver's contacts (awake and sleeping) into the contact pairs.</summary>
     private void FindContactPairs()

@@ -137,6 +137,7 @@ public sealed partial class PhysicsSystem
         }
         shape.Translation = c.PlacedTranslation - body.CenterOfMass;
         World.DynamicTree.Update(shape);
+        c.ShapeVersion++;
         body.MassDirty = true;
     }
 
@@ -168,7 +169,7 @@ public sealed partial class PhysicsSystem
             var s = colliders[i].Shape;
             if (s is null) continue;
             s.Translation = colliders[i].PlacedTranslation - com;
-            if (comChanged) World.DynamicTree.Update(s);
+            if (comChanged) { World.DynamicTree.Update(s); colliders[i].ShapeVersion++; }
         }
 
         var inertia = JSymmetricMatrix.Zero;
