@@ -11,4 +11,7 @@ public sealed record BotSettings
 
     /// <summary>Hold Space for the touch instead of the pointer on the touch surface.</summary>
     public bool SpaceKey { get; init; }
+
+    /// <summary>Frames the start-up may take before the run counts as stalled (default <see cref="FlowRun.StartUpCapFrames"/>).</summary>
+    public int StartUpFrames { get; init; } = FlowRun.StartUpCapFrames;
 }

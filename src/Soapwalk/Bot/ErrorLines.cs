@@ -29,8 +29,9 @@ public static class ErrorLines
         "OnRewardError:", "OnFullScreenError:", "onExpressAdError:", // load failures as the controller hears them
         "rewardVideoAd error",                      // a rewarded video failed while showing
         "rewarded video failed:",                   // the same, as the reward button hears it
-        "OnExpressAdLoad  mExpressBannerAd",        // banner happenings
+        "OnExpressAdLoad",                          // banner happenings
         "express OnAd",
+        "bytedance ios ShowInterstitialAd  fail",   // an interstitial due with none loaded: reported as not shown, the game goes on
         "ByteDance -> LoadVideoAd refused:",        // a second video load refused while the loaded one waits to be shown
     ];
 

@@ -48,7 +48,7 @@ public sealed class FlowRun : IDisposable
     private readonly int _maxStarts;
 
     private Phase _phase = Phase.Waiting;
-    private int _cycleFrames, _cap = StartUpCapFrames, _readyFrames, _starts;
+    private int _cycleFrames, _cap, _readyFrames, _starts;
     private MBattleSceneViewController? _battle;
     private MBattleController? _controller, _lastController;
     private BubbleBot? _bot;
@@ -83,6 +83,7 @@ public sealed class FlowRun : IDisposable
         _touch = new HudTouch(input, settings.SpaceKey);
         _tap = new UiTapper(input);
         _maxStarts = range.Last - range.First + 21;
+        _cap = Math.Max(1, settings.StartUpFrames);
         _logger = GameEngine.Current.Logger;
         _onLog = OnLog;
         _logger.Logged += _onLog;
@@ -404,7 +405,7 @@ public sealed class FlowRun : IDisposable
         Stalled = where;
         _results.Add(new BotLevelResult
         {
-            Level = _phase == Phase.Waiting && _results.Count > 0 ? Shell.s_CurLevel : _level,
+            Level = _phase == Phase.Waiting ? Shell.s_CurLevel : _level,
             ConfigLevel = _configLevel,
             MapId = _mapId,
             PlayedMapId = _mapId,

@@ -67,4 +67,15 @@ public class FlowTests
             Assert.True(l.GetProperty("objectsChange").GetInt32() == 0, $"level {l.GetProperty("level")}: {l}");
         Assert.All(levels, l => Assert.True(l.GetProperty("objects").GetInt32() > l.GetProperty("objectsOutside").GetInt32()));
     }
+
+    [Fact]
+    public void AFlowThatDoesNotMoveOnWithinItsFrameCapIsReportedAsStalled()
+    {
+        // The splash ad alone takes longer than this cap, so the first level is never reached.
+        var (code, stdout, _, r) = Play(new LevelRange(1, 2), 12345, "fill=1,fail=0,latency=0.5", new BotSettings { StartUpFrames = 60 });
+        Assert.Equal(BotCommand.StalledExit, code);
+        Assert.Contains("stalled (Waiting after 60 frames", stdout);
+        Assert.StartsWith("Waiting after 60 frames", r.GetProperty("stalled").GetString());
+        Assert.Equal("stalled", r.GetProperty("levels")[0].GetProperty("outcome").GetString());
+    }
 }
