@@ -133,6 +133,24 @@ public class CullingTests
         Assert.True(Assert.Single(list.Batches).Batch.Bounds.Center.Z < 0, "turned round, the camera draws the other cell");
     }
 
+    [Fact]
+    public void AFarCellOfStaticSpheresIsDrawnFromACoarserCopyAndANearOneInFull()
+    {
+        using var w = new TestWorld();
+        var cam = MakeCamera();
+        Prop("NearA", new Vector3(0, 0, 3), primitive: "Sphere", isStatic: true);
+        Prop("NearB", new Vector3(0.6f, 0, 3.5f), primitive: "Sphere", isStatic: true);
+        Prop("FarA", new Vector3(0, 0, 90), 0.3f, primitive: "Sphere", isStatic: true);
+        Prop("FarB", new Vector3(0.6f, 0, 90.5f), 0.3f, primitive: "Sphere", isStatic: true);
+        var list = Build(cam);
+        Assert.Equal(2, list.Batches.Count);
+        var near = list.Batches.Find(b => b.Batch.Bounds.Center.Z < 10);
+        var far = list.Batches.Find(b => b.Batch.Bounds.Center.Z > 10);
+        Assert.Same(near.Batch.Mesh, near.Mesh);
+        Assert.True(far.Mesh.Triangles.Length < far.Batch.Mesh.Triangles.Length / 4, "a far cell's spheres are a few pixels wide");
+        Assert.True(far.Batch.Bounds.Contains(far.Mesh.Bounds.Min) && far.Batch.Bounds.Contains(far.Mesh.Bounds.Max), "the coarse copy stays inside the bounds it is culled by");
+    }
+
     [Theory]
     [InlineData("under the camera's gaze", 0f, 0f, 10f, true)]
     [InlineData("behind the camera", 0f, 0f, -10f, false)]
