@@ -172,8 +172,9 @@ public static class BotCommand
             try
             {
                 using var run = new BotRun(range, BattleContent.LoadConfig(), stdout);
-                host.Run(null, CancellationToken.None, _ =>
+                host.Run(null, CancellationToken.None, n =>
                 {
+                    if (o.Screenshot is not null && n == Math.Max(0, o.ScreenshotFrame - 1)) host.RequestScreenshot(o.Screenshot);
                     run.BeforeFrame();
                     if (run.Done) Application.Quit();
                 });
