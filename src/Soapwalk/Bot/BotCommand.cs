@@ -64,7 +64,10 @@ public static class BotCommand
         if (!GameLauncher.LoadFirstScene(engine, o.Scene)) return ScenarioRunner.BadInput;
         while (!engine.QuitRequested)
         {
+            bool steady = run.SteadyPlaying;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             run.BeforeFrame();
+            if (steady && run.SteadyPlaying) run.NoteDecisionBytes(GC.GetAllocatedBytesForCurrentThread() - before);
             if (run.Done) break;
             host.Step();
         }

@@ -87,6 +87,7 @@ public static class BotReport
         w.WriteEndObject();
         int pressed = 0, earned = 0;
         foreach (var r in results) { pressed += r.OffersPressed ?? 0; earned += r.RewardsEarned ?? 0; }
+        w.WriteNumber("decisionBytes", flow.DecisionBytes);
         w.WriteNumber("offersPressed", pressed);
         w.WriteNumber("rewardsEarned", earned);
         w.WriteStartObject("errorLines");

@@ -133,8 +133,14 @@ public sealed class FlowRun : IDisposable
         if (_phase == Phase.Playing && _result is null) _times.Add(ms);
     }
 
-    /// <summary>Whether frames are being timed (a level plays).</summary>
-    public bool Timing => _phase == Phase.Playing;
+    /// <summary>A level plays past its first second: the bot's decision there must allocate nothing.</summary>
+    public bool SteadyPlaying => _phase == Phase.Playing && _result is null && _levelFrame >= BotRun.SteadyFrom;
+
+    /// <summary>Bytes the bot's decisions allocated while <see cref="SteadyPlaying"/> (noted by the host loop).</summary>
+    public long DecisionBytes { get; private set; }
+
+    /// <summary>Adds what one decision allocated.</summary>
+    public void NoteDecisionBytes(long bytes) => DecisionBytes += bytes;
 
     /// <summary>Decides this frame's input. Call once before each frame runs.</summary>
     public void BeforeFrame()

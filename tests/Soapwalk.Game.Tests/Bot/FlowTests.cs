@@ -33,6 +33,7 @@ public class FlowTests
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("level   3  map 03  win", lines[2]);
         Assert.Equal(0, r.GetProperty("errorLines").GetProperty("unexpected").GetInt32());
+        Assert.Equal(0, r.GetProperty("decisionBytes").GetInt64()); // the bot's per-frame decision, touch included
         // The wins are credited once each, through the result screen, and nothing else.
         var coins = r.GetProperty("coins");
         Assert.True(coins.GetProperty("ok").GetBoolean(), coins.ToString());
