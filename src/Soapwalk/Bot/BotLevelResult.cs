@@ -46,8 +46,12 @@ public sealed record BotLevelResult
     public int? Objects { get; init; }
     /// <summary>Of those, the objects outside the battle screen (the shell, the screens' stacks, ads).</summary>
     public int? ObjectsOutside { get; init; }
-    /// <summary>Objects outside the battle screen at the next level's start minus at this one's: 0 when the level left nothing behind.</summary>
+    /// <summary>Objects outside the battle screen at the next level's start minus at this one's: 0 when the level left nothing behind (effect pools warming up count here).</summary>
     public int? ObjectsChange { get; set; }
+    /// <summary>Of the objects outside the battle screen, those active in the hierarchy, the effect pools left out (they keep their copies across levels by design).</summary>
+    public int? ActiveOutside { get; init; }
+    /// <summary>Like <see cref="ObjectsChange"/> for the active ones: 0 when the level left nothing running.</summary>
+    public int? ActiveChange { get; set; }
     /// <summary>The process's working set when the level ended, MB.</summary>
     public double? WorkingSetMB { get; init; }
     /// <summary>Managed heap in use when the level ended, MB.</summary>

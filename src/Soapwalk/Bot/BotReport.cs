@@ -58,6 +58,8 @@ public static class BotReport
             Optional(w, "objects", r.Objects);
             Optional(w, "objectsOutside", r.ObjectsOutside);
             Optional(w, "objectsChange", r.ObjectsChange);
+            Optional(w, "activeOutside", r.ActiveOutside);
+            Optional(w, "activeChange", r.ActiveChange);
             Optional(w, "unexpectedErrors", r.UnexpectedErrors);
             Optional(w, "workingSetMB", r.WorkingSetMB);
             Optional(w, "managedMB", r.ManagedMB);
@@ -98,7 +100,15 @@ public static class BotReport
         w.WriteEndArray();
         w.WriteEndObject();
         w.WriteStartArray("objectsLeftBehind");
-        foreach (var r in results) if (r.ObjectsChange is { } c && c != 0) { w.WriteStartObject(); w.WriteNumber("level", r.Level); w.WriteNumber("change", c); w.WriteEndObject(); }
+        foreach (var r in results)
+        {
+            if ((r.ObjectsChange ?? 0) == 0 && (r.ActiveChange ?? 0) == 0) continue;
+            w.WriteStartObject();
+            w.WriteNumber("level", r.Level);
+            w.WriteNumber("change", r.ObjectsChange ?? 0);
+            w.WriteNumber("activeChange", r.ActiveChange ?? 0);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
         w.WriteStartArray("memory");
         for (int i = 0; i < results.Count; i++)

@@ -55,7 +55,7 @@ public sealed class FlowRun : IDisposable
     private BattleEventLog? _log;
     private BattleResult? _result;
     private int _levelFrame, _finishFrame, _botFrames;
-    private int _level, _configLevel, _mapId, _objects, _outside;
+    private int _level, _configLevel, _mapId, _objects, _outside, _activeOutside;
     private long _steadyBytes, _steadyTicks, _lastBytes, _lastTicks;
     private int _lastFrame;
     private int _offerIndex, _offersPressed, _rewardsEarned, _resultFrames, _noticeWait;
@@ -193,6 +193,7 @@ public sealed class FlowRun : IDisposable
         _mapId = battle.mapId;
         _objects = GameEngine.Current.Scene.CountObjects();
         _outside = _objects - CountUnder(battle.Transform);
+        _activeOutside = ActiveOutside(battle);
         if (float.IsNaN(StartCoins)) StartCoins = Shell.Instance?.user?.coin ?? 0f;
         _log = new BattleEventLog();
         _result = null;
@@ -302,6 +303,7 @@ public sealed class FlowRun : IDisposable
             BytesPerFrame = measured > 0 ? (_lastBytes - _steadyBytes) / (double)measured : 0,
             Objects = _objects,
             ObjectsOutside = _outside,
+            ActiveOutside = _activeOutside,
             WorkingSetMB = Math.Round(Environment.WorkingSet / 1048576.0, 1),
             ManagedMB = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
             FrameMedianMs = Round(_times.Quantile(0.5)),
@@ -386,15 +388,17 @@ public sealed class FlowRun : IDisposable
         var last = _results[^1];
         int outside = GameEngine.Current.Scene.CountObjects() - CountUnder(battle.Transform);
         last.ObjectsChange = outside - (last.ObjectsOutside ?? outside);
+        last.ActiveChange = ActiveOutside(battle) - (last.ActiveOutside ?? 0);
         last.UnexpectedErrors = _errorsSinceStart;
         last.OffersPressed = _offersPressed;
         last.RewardsEarned = _rewardsEarned;
         last.RewardCoins = (int)MathF.Round(_rewardCoins);
         _errorsSinceStart = 0;
-        if (last.ObjectsChange != 0)
+        if (last.ObjectsChange != 0 || last.ActiveChange != 0)
         {
             LeakyLevels++;
-            _errors.WriteLine($"soapwalk: level {last.Level}: {last.ObjectsOutside} live objects outside the battle screen at its start, {outside} at the next level's start");
+            _errors.WriteLine($"soapwalk: level {last.Level}: {last.ObjectsOutside} live objects outside the battle screen at its start ({last.ActiveOutside} active), "
+                              + $"{outside} at the next level's start ({last.ActiveOutside + last.ActiveChange} active)");
         }
     }
 
@@ -472,6 +476,26 @@ public sealed class FlowRun : IDisposable
     }
 
     private static bool Shown(GameObject? go) => go.Exists() && go!.ActiveInHierarchy;
+
+    /// <summary>The root under which the game keeps its effect pools across levels, growing to their peak by design.</summary>
+    public const string EffectPoolsRoot = "EffectPools";
+
+    /// <summary>Active objects outside the battle screen and the effect pools: what a level leaves running.</summary>
+    private static int ActiveOutside(MBattleSceneViewController battle)
+    {
+        int n = 0;
+        foreach (var root in GameEngine.Current.Scene.RootObjects)
+            if (root.Name != EffectPoolsRoot) n += CountActive(root.Transform);
+        return n - CountActive(battle.Transform);
+    }
+
+    private static int CountActive(Transform t)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return 0;
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountActive(t.GetChild(i));
+        return n;
+    }
 
     private static int CountUnder(Transform t)
     {

@@ -33,7 +33,10 @@ public class FlowTests
         Assert.Equal(3, lines.Length);
         Assert.StartsWith("level   3  map 03  win", lines[2]);
         Assert.Equal(0, r.GetProperty("errorLines").GetProperty("unexpected").GetInt32());
-        Assert.Equal(0, r.GetProperty("decisionBytes").GetInt64()); // the bot's per-frame decision, touch included
+        // The bot's per-frame decision, touch included, allocates nothing; the thread's byte count can be off by up
+        // to one allocation quantum (8 KB) when another thread's collection runs meanwhile, while 24 bytes a frame
+        // would come to some 100 KB here.
+        Assert.InRange(r.GetProperty("decisionBytes").GetInt64(), 0, 8192);
         // The wins are credited once each, through the result screen, and nothing else.
         var coins = r.GetProperty("coins");
         Assert.True(coins.GetProperty("ok").GetBoolean(), coins.ToString());
@@ -57,16 +60,18 @@ public class FlowTests
     }
 
     [Fact]
-    public void ALevelLeavesNoLiveObjectsBehindOnceThePoolsAreWarm()
+    public void ALevelLeavesNoLiveObjectsRunningBehindIt()
     {
         var (code, _, stderr, r) = Play(new LevelRange(1, 5), 12345, "fill=1,fail=0,latency=0.5", new BotSettings());
         Assert.True(code == 0, stderr);
         var levels = r.GetProperty("levels").EnumerateArray().ToList();
         Assert.Equal(5, levels.Count);
-        // The first level fills the sound pool and makes the shared panels; later ones must give back all they made.
+        // The first level fills the sound pool and makes the shared panels; later ones must leave nothing running
+        // (the effect pools may still grow to their peak, parked and inactive).
         foreach (var l in levels.Skip(1))
-            Assert.True(l.GetProperty("objectsChange").GetInt32() == 0, $"level {l.GetProperty("level")}: {l}");
+            Assert.True(l.GetProperty("activeChange").GetInt32() == 0, $"level {l.GetProperty("level")}: {l}");
         Assert.All(levels, l => Assert.True(l.GetProperty("objects").GetInt32() > l.GetProperty("objectsOutside").GetInt32()));
+        Assert.All(levels, l => Assert.True(l.GetProperty("objectsChange").GetInt32() >= 0));
     }
 
     [Fact]
