@@ -333,13 +333,10 @@ public class BubbleEntity : ViewEntity
         BattleEvents.Raise(new BattleEvent(BattleEventKind.Burst, Name, m_Size));
 
         var pos = Transform.Position;
-        var fx = ResourceManager.LoadPrefab(m_Size >= 1f ? GameResourceManager.bubbleBurstBigFXPath : GameResourceManager.bubbleBurstSmallFXPath);
-        if (fx is not null)
-        {
-            var parent = battleController?.dynamicWidgetsNode;
-            var go = parent.Exists() ? Instantiate(fx, pos, Quaternion.Identity, parent!) : Instantiate(fx, pos, Quaternion.Identity);
-            if (go.GetComponent<DelayDestroy>() is null) go.AddComponent<DelayDestroy>();
-        }
+        // The effect is only seen: its copies are reused, going back to their pool at the end of their lifetime.
+        var pool = EffectPool.For(m_Size >= 1f ? GameResourceManager.bubbleBurstBigFXPath : GameResourceManager.bubbleBurstSmallFXPath);
+        var fx = pool?.Spawn(pos, Quaternion.Identity, battleController?.dynamicWidgetsNode);
+        if (fx is not null && fx.GetComponent<DelayDestroy>() is null) fx.GameObject.AddComponent<DelayDestroy>();
         Destroy(GameObject);
         Haptics.HeavyImpact();
         AudioController.instance.PlayBattleSound(Audio.sound_bubble_burst, pos, 0.5f);

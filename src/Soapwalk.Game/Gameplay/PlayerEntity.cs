@@ -32,6 +32,7 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
     /// <summary>Share of the way the pole moves to its target pose per frame.</summary>
     public const float PoleLerp = 0.1f;
     private static readonly Vector3 s_CenterPos = new(0f, -0.05f, 0f);
+    private static readonly List<string> s_BubbleNames = new(64);
 
     protected MBattleController? m_MBattleController;
     protected float m_AttackDistance;
@@ -63,6 +64,7 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
     /// <summary>Weight for the catch rule of bubbles. Default 1.3.</summary>
     public float m_Weight = 1.3f;
     protected BattlePlayerData? m_PlayerData;
+    private BubbleEntity? m_BubbleTemplate;
 
     /// <summary>The battle controller, when it is this game's kind.</summary>
     public MBattleController? mBattleController
@@ -287,13 +289,23 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
     /// <summary>A new held bubble "bubble_{n}" at <see cref="bubblePos"/>, blown by the player; none without the template or <see cref="bubblePos"/>.</summary>
     public BubbleEntity? NewBubble()
     {
-        var template = ResourceManager.LoadPrefab<BubbleEntity>(GameResourceManager.bubblePath);
+        if (m_BubbleTemplate.IsNull()) m_BubbleTemplate = ResourceManager.LoadPrefab<BubbleEntity>(GameResourceManager.bubblePath);
+        var template = m_BubbleTemplate;
         if (template is null || bubblePos.IsNull()) return null;
         var bubble = Instantiate(template, bubblePos!.Position, bubblePos.Rotation, bubblePos);
         bubble.role = this;
-        bubble.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "bubble_{0}", m_Index);
+        bubble.GameObject.Name = BubbleName(m_Index);
         m_Index++;
         return bubble;
+    }
+
+    /// <summary>"bubble_{index}", made once per index for all players, since every blow names its bubble.</summary>
+    public static string BubbleName(int index)
+    {
+        if (index < 0) return string.Format(CultureInfo.InvariantCulture, "bubble_{0}", index);
+        var names = s_BubbleNames;
+        while (names.Count <= index) names.Add(string.Format(CultureInfo.InvariantCulture, "bubble_{0}", names.Count));
+        return names[index];
     }
 
     /// <summary>Posts the attack sign in idle or run unless attacks are held back.</summary>
@@ -340,19 +352,13 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
 
     private void SpawnCoin(Vector3 pos)
     {
-        var template = ResourceManager.LoadPrefab(GameResourceManager.coinPath);
-        if (template is null) return;
-        var parent = Transform.Parent;
-        var coin = parent.Exists() ? Instantiate(template, pos, Quaternion.Identity, parent!) : Instantiate(template, pos, Quaternion.Identity);
-        var t = coin.Transform;
-        var up = pos + new Vector3(GameRandom.Range(-1.25f, 1.25f), 2f, GameRandom.Range(-1.25f, 1.25f));
-        transformAnim.MoveTo(t, up, 0.8f, () =>
-            DoActionDelay.DelayAction(GameRandom.Range(0.1f, 0.22f), () =>
-            {
-                if (this.IsNull() || t.IsNull()) return;
-                var away = pos + new Vector3(GameRandom.Range(-2, 2), 10f, GameRandom.Range(-2, 2));
-                transformAnim.MoveTo(t, away, 1f, () => { if (t.Exists()) Destroy(t.GameObject); });
-            }));
+        // The coins only show the reward: copies are reused across showers and levels.
+        var pool = EffectPool.For(GameResourceManager.coinPath);
+        if (pool is null) return;
+        var fx = pool.Spawn(pos, Quaternion.Identity, Transform.Parent);
+        if (fx is null) return;
+        var coin = fx.GetComponent<ShowerCoin>() ?? fx.GameObject.AddComponent<ShowerCoin>();
+        coin.Fly(this, pos, fx);
     }
 
     /// <summary>Enters win prepare (the finish trigger posts the sign itself).</summary>

@@ -4,7 +4,7 @@ namespace Soapwalk.Game;
 
 /// <summary>
 /// Destroys its object once it has been active for <see cref="lifeTime"/> seconds of frame time
-/// (scaled). Template field: lifeTime (default 3). Main thread only.
+/// (scaled); a copy handed out by an <see cref="EffectPool"/> is returned to its pool instead. Template field: lifeTime (default 3). Main thread only.
 /// </summary>
 public class DelayDestroy : Behaviour
 {
@@ -17,6 +17,10 @@ public class DelayDestroy : Behaviour
     protected override void Update()
     {
         timer += Time.DeltaTime;
-        if (timer >= lifeTime) Destroy(GameObject);
+        if (timer < lifeTime) return;
+        // A pooled effect's copy goes back to its pool to be shown again.
+        var pooled = GetComponent<PooledEffect>();
+        if (pooled is not null) pooled.Return();
+        else Destroy(GameObject);
     }
 }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Soapwalk.Engine;
+
+namespace Soapwalk.Game;
+
+/// <summary>
+/// Reusable copies of one purely visual template (reward coins, burst effects), kept across
+/// levels: <see cref="Spawn"/> hands out a parked copy (reactivated, so its particle systems
+/// restart as a fresh copy's would) or makes one; <see cref="PooledEffect.Return"/> (or the end
+/// of a <see cref="DelayDestroy"/> lifetime) parks it again, inactive, under the pool's object. Built on <see cref="ObjectPool"/>. A copy destroyed
+/// by someone else (its level went) is simply not handed out again. Objects with game state
+/// must not be pooled here. Main thread only.
+/// </summary>
+public class EffectPool : Behaviour
+{
+    private static GameObject? s_Root;
+    private static readonly Dictionary<string, EffectPool> s_Pools = new(StringComparer.Ordinal);
+
+    private ObjectPool? m_Pool;
+    private Func<PooledEffect>? m_Factory;
+    private GameObject? m_Template;
+    // Placement of the copy the factory is about to make.
+    private Vector3 m_NewPos;
+    private Quaternion m_NewRot;
+    private Transform? m_NewParent;
+
+    static EffectPool()
+    {
+        // A fresh engine has a fresh scene: the old pools' objects belong to the previous one.
+        GameEngine.Created += _ =>
+        {
+            s_Root = null;
+            s_Pools.Clear();
+        };
+    }
+
+    /// <summary>
+    /// The pool of the template at <paramref name="path"/> (loaded once), made on first use on a child of the
+    /// scene root object "EffectPools". Null when the template is missing.
+    /// </summary>
+    public static EffectPool? For(string path)
+    {
+        if (s_Pools.TryGetValue(path, out var pool) && pool.Exists()) return pool;
+        var template = ResourceManager.LoadPrefab(path);
+        if (template is null) return null;
+        if (s_Root.IsNull()) s_Root = new GameObject("EffectPools");
+        var go = new GameObject(path);
+        go.Transform.SetParent(s_Root!.Transform, false);
+        pool = go.AddComponent<EffectPool>();
+        pool.m_Template = template;
+        s_Pools[path] = pool;
+        return pool;
+    }
+
+    /// <summary>Number of copies parked now (for tests).</summary>
+    public int parkedCount
+    {
+        get
+        {
+            int n = 0;
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++) if (!t.GetChild(i).GameObject.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_Pool = GameObject.AddComponent<ObjectPool>();
+        m_Pool.disactiveObjAtRecycle = true;
+        m_Factory = Make;
+    }
+
+    /// <summary>
+    /// An active copy at world <paramref name="pos"/> and <paramref name="rot"/>, under <paramref name="parent"/>
+    /// (a scene root without one), as <c>Instantiate(template, pos, rot, parent)</c> would place it.
+    /// </summary>
+    public PooledEffect? Spawn(Vector3 pos, Quaternion rot, Transform? parent)
+    {
+        if (parent.IsNull()) parent = null;
+        m_NewPos = pos;
+        m_NewRot = rot;
+        m_NewParent = parent;
+        var fx = m_Pool!.GetCache(m_Factory, out bool made);
+        m_NewParent = null;
+        if (fx is null) return null;
+        if (!made)
+        {
+            var t = fx.Transform;
+            t.SetParent(parent, true);
+            t.Position = pos;
+            t.Rotation = rot;
+        }
+        fx.OnSpawn();
+        return fx;
+    }
+
+    private PooledEffect Make()
+    {
+        var parent = m_NewParent;
+        var go = parent is not null ? Instantiate(m_Template!, m_NewPos, m_NewRot, parent) : Instantiate(m_Template!, m_NewPos, m_NewRot);
+        var fx = go.AddComponent<PooledEffect>();
+        fx.owner = this;
+        return fx;
+    }
+
+    internal void Park(PooledEffect fx)
+    {
+        m_Pool!.Recycle(fx);
+        fx.Transform.SetParent(Transform, false);
+    }
+}
