@@ -104,7 +104,8 @@ public class ShowerCoin : Behaviour
 
     private void Step()
     {
-        m_SteppedFrame = Time.FrameCount;
+        // Stepped between frames (a test's call), the coming frame still steps, as it does a sequence.
+        m_SteppedFrame = GameEngine.Current.Time.InFrame ? Time.FrameCount : -1;
         if (!(m_Elapsed <= m_MoveTime))
         {
             m_Moving = false;

@@ -17,7 +17,7 @@ public class DoActionDelay : Behaviour
         public float beginTime;
         /// <summary>The delay in seconds.</summary>
         public float duration;
-        /// <summary>The wrapped callback.</summary>
+        /// <summary>The callback; an error it raises is logged when it runs.</summary>
         public Action? action;
     }
 
@@ -57,16 +57,17 @@ public class DoActionDelay : Behaviour
         {
             beginTime = Time.RealTimeSinceStartup,
             duration = time,
-            action = Wrap(_action),
+            action = _action,
         });
     }
 
-    private static Action Wrap(Action? _action) => () =>
+    // Guarded at the call rather than wrapped at registration, so registering allocates no closure.
+    private static void Run(Action? _action)
     {
         if (_action is null) return;
         try { _action(); }
         catch (Exception e) { GameDebug.LogError(e, ""); }
-    };
+    }
 
     protected override void Update() => CheckDelayAction();
 
@@ -87,7 +88,7 @@ public class DoActionDelay : Behaviour
             var entry = list[index];
             if (now - entry.beginTime >= entry.duration)
             {
-                entry.action?.Invoke();
+                Run(entry.action);
                 list.RemoveAt(index);
             }
             else index++;
