@@ -13,6 +13,9 @@ namespace Soapwalk.Game;
 /// </summary>
 public class EffectPool : Behaviour
 {
+    /// <summary>Name of the scene root object that holds every pool.</summary>
+    public const string RootName = "EffectPools";
+
     private static GameObject? s_Root;
     private static readonly Dictionary<string, EffectPool> s_Pools = new(StringComparer.Ordinal);
 
@@ -43,8 +46,9 @@ public class EffectPool : Behaviour
         if (s_Pools.TryGetValue(path, out var pool) && pool.Exists()) return pool;
         var template = ResourceManager.LoadPrefab(path);
         if (template is null) return null;
-        if (s_Root.IsNull()) s_Root = new GameObject("EffectPools");
-        var go = new GameObject(path);
+        if (s_Root.IsNull()) s_Root = new GameObject(RootName);
+        // Named after the template alone: a "/" in an object's name would read as a path step.
+        var go = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
         go.Transform.SetParent(s_Root!.Transform, false);
         pool = go.AddComponent<EffectPool>();
         pool.m_Template = template;
