@@ -33,7 +33,18 @@ internal sealed class DrawList
         public Mesh Mesh;
     }
 
+    internal struct GroupItem
+    {
+        public PartMerger.Group Group;
+        /// <summary>The group's copy fine enough for how near it comes.</summary>
+        public Mesh Mesh;
+        /// <summary>The group's node to world (row-vector).</summary>
+        public Matrix4x4 World;
+    }
+
     public readonly List<BatchItem> Batches = new();
+    /// <summary>Merged parts of moving models (drawn instead of their members).</summary>
+    public readonly List<GroupItem> Groups = new();
     public readonly List<Item> Opaque = new();
     /// <summary>Farthest first (camera distance plus the renderer's sorting offset).</summary>
     public readonly List<Item> Transparent = new();
@@ -57,9 +68,9 @@ internal sealed class DrawList
     }
 
     /// <summary>Fills the lists for <paramref name="cam"/>; <paramref name="ground"/> finds the ground under a shadow (null: its own height).</summary>
-    public void Build(Camera cam, StaticBatcher batcher, Func<BlobShadow, Vector3, float>? ground)
+    public void Build(Camera cam, StaticBatcher batcher, Func<BlobShadow, Vector3, float>? ground, PartMerger? merger = null)
     {
-        Batches.Clear(); Opaque.Clear(); Transparent.Clear(); Shadows.Clear();
+        Batches.Clear(); Groups.Clear(); Opaque.Clear(); Transparent.Clear(); Shadows.Clear();
         Culled = 0;
         var frustum = Frustum.Of(cam);
         Frustum = frustum;
@@ -80,10 +91,26 @@ internal sealed class DrawList
             Batches.Add(new BatchItem { Batch = b, Mesh = b.MeshFor(pixelsPerUnit / depth) });
         }
 
+        if (merger is not null)
+        {
+            merger.Refresh(all);
+            var groups = merger.Groups;
+            for (int i = 0; i < groups.Count; i++)
+            {
+                var g = groups[i];
+                if (!cam.SeesLayer(g.Layer)) continue;
+                var world = g.Node.LocalToWorldMatrix;
+                var bounds = g.Mesh.Bounds.Transformed(world);
+                if (!frustum.Intersects(bounds)) { Culled++; continue; }
+                float depth = cam.Orthographic ? 1f : MathF.Max(near, Vector3.Dot(bounds.Center - camPos, camForward) - bounds.Extents.Length());
+                Groups.Add(new GroupItem { Group = g, Mesh = g.MeshFor(pixelsPerUnit / depth * MeshRenderer.MaxStretch(world)), World = world });
+            }
+        }
+
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.Batched || !cam.SeesLayer(r.GameObject.Layer)) continue;
+            if (r.Batched || (merger is not null && r.MergeGroup is not null) || !cam.SeesLayer(r.GameObject.Layer)) continue;
             var mesh = r.ResolveDrawMesh(out bool missing);
             if (mesh is null || mesh.Triangles.Length == 0) continue;
             var bounds = r.WorldBounds(mesh);

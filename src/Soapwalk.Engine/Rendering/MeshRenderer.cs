@@ -38,6 +38,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn as part of a merged static batch this frame.</summary>
     internal bool Batched;
 
+    /// <summary>The merged parts this renderer is drawn with (see <see cref="PartMerger"/>), or null when drawn alone.</summary>
+    internal PartMerger.Group? MergeGroup;
+    internal PartMerger.Snapshot MergeSnapshot;
+    /// <summary>The merger's frame from which a changed part may be merged again.</summary>
+    internal int MergeQuietFrom;
+    /// <summary>The merger looked at this part since it last changed or was enabled.</summary>
+    internal bool MergeTried;
+    /// <summary>The merger's frame that last saw this part, and how long it waits after breaking a group.</summary>
+    internal int MergeSeen = int.MinValue, MergeBackoff;
+    /// <summary>An animator moves this part: the merger leaves it alone until it is enabled again.</summary>
+    internal bool MergeNever;
+
     private Material? _instance;
 
     /// <summary>The material drawn: the own copy if one exists, else the shared one, else a copy made now.</summary>
@@ -145,6 +157,7 @@ public sealed class MeshRenderer : Behaviour
     protected override void OnEnable()
     {
         Filter = GetComponent<MeshFilter>();
+        MergeTried = MergeNever = false;
         Active.Add(this);
     }
 

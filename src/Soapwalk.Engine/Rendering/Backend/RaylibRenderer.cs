@@ -319,6 +319,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
 
     private readonly StaticBatcher _batcher = new();
     private readonly DrawList _list = new();
+    private readonly PartMerger _merger = new();
 
     /// <summary>What the last camera drawn kept and left out (for tests and the probe).</summary>
     internal DrawList LastDrawList => _list;
@@ -327,7 +328,8 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     {
         _batcher.Released ??= m => _gpu.Release(m);
         int rebuilds = _batcher.Rebuilds;
-        _list.Build(cam, _batcher, GroundQuery);
+        _merger.Released ??= m => _gpu.Release(m);
+        _list.Build(cam, _batcher, GroundQuery, _merger);
         if (_batcher.Rebuilds != rebuilds)
             _engine.Logger.Info($"Static batches rebuilt: {_batcher.LastMembers} renderers into {_batcher.Batches.Count} batches, {_batcher.LastVertices} vertices with the coarser copies, in {_batcher.LastMilliseconds:F1} ms");
         var batches = _list.Batches;
@@ -339,6 +341,16 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
             DrawMeshDirect(s, _gpu.Mesh(b.Mesh), Matrix4x4.Identity);
             _drawCalls++;
             _triangles += b.Mesh.Triangles.Length / 3;
+        }
+        var groups = _list.Groups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var s = Prepare(g.Group.Material.Shader);
+            s.Apply(g.Group.Material, _white, _gpu);
+            DrawMeshDirect(s, _gpu.Mesh(g.Mesh), g.World);
+            _drawCalls++;
+            _triangles += g.Mesh.Triangles.Length / 3;
         }
         var opaque = _list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
