@@ -21,6 +21,8 @@ internal sealed class PartMerger
     public const int QuietFrames = 30;
     /// <summary>Longest wait of a part that keeps breaking its group (about a minute).</summary>
     public const int MaxQuietFrames = 3840;
+    /// <summary>Parents whose groups are built in one frame, at most.</summary>
+    public const int ParentsPerFrame = 4;
 
     internal sealed class Group
     {
@@ -65,7 +67,23 @@ internal sealed class PartMerger
     private readonly List<Group> _groups = new();
     private readonly HashSet<Transform> _dirtyNodes = new();
     private readonly List<Transform> _dirtyList = new();
+    private readonly List<Transform> _pending = new();
+    private readonly HashSet<Transform> _pendingNodes = new();
+    private int _pendingHead;
     private int _frame;
+
+    /// <summary>
+    /// Compiles the merger's code ahead of use: the first groups of a run are built some frames
+    /// into the first level, where compiling them on the spot made one frame three times too long.
+    /// </summary>
+    public static void Precompile()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in new[] { typeof(PartMerger), typeof(Group) })
+            foreach (var m in type.GetMethods(all))
+                if (!m.IsAbstract && !m.ContainsGenericParameters) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+    }
 
     /// <summary>Called with each mesh a regroup throws away, so its GPU copy can be released.</summary>
     public Action<Mesh>? Released;
@@ -109,10 +127,24 @@ internal sealed class PartMerger
         }
         for (int i = 0; i < _groups.Count; i++)
             if (_groups[i].Seen != _groups[i].Members.Length) MarkDirty(_groups[i].Node);
-        if (_dirtyList.Count == 0) return;
-        for (int i = 0; i < _dirtyList.Count; i++) Regroup(_dirtyList[i]);
+        // Broken groups go at once (a stale group would show the old picture); building new ones
+        // waits its turn, a few parents a frame, so a level's start or a crowd's arrival costs no
+        // long frame. Meanwhile the parts are drawn alone.
+        for (int i = 0; i < _dirtyList.Count; i++)
+        {
+            DissolveBroken(_dirtyList[i]);
+            if (_pendingNodes.Add(_dirtyList[i])) _pending.Add(_dirtyList[i]);
+        }
         _dirtyList.Clear();
         _dirtyNodes.Clear();
+        int built = 0;
+        while (_pendingHead < _pending.Count && built < ParentsPerFrame)
+        {
+            var node = _pending[_pendingHead++];
+            _pendingNodes.Remove(node);
+            if (Regroup(node)) built++;
+        }
+        if (_pendingHead == _pending.Count) { _pending.Clear(); _pendingHead = 0; }
     }
 
     /// <summary>
@@ -175,23 +207,13 @@ internal sealed class PartMerger
 
     /// <summary>
     /// Dissolves the node's broken groups and merges its waiting children, with the group of
-    /// their look if there is one (allocates). Groups nothing joins are kept as they are.
+    /// their look if there is one (allocates). Groups nothing joins are kept as they are. False
+    /// when there was nothing to merge.
     /// </summary>
-    private void Regroup(Transform node)
+    private bool Regroup(Transform node)
     {
-        for (int i = _groups.Count - 1; i >= 0; i--)
-        {
-            var g = _groups[i];
-            if (!ReferenceEquals(g.Node, node) || Intact(g)) continue;
-            foreach (var m in g.Members)
-            {
-                if (ReferenceEquals(m.MergeGroup, g)) m.MergeGroup = null;
-                // Gone from view (switched off, made static or transparent): back only after a wait.
-                if (m.MergeSeen != _frame || !Candidate(m, out _)) Hold(m, true);
-            }
-            Dissolve(i);
-        }
-        if (node.IsDestroyed) return;
+        DissolveBroken(node);
+        if (node.IsDestroyed) return false;
         var byLook = new Dictionary<string, List<MeshRenderer>>(StringComparer.Ordinal);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
@@ -208,7 +230,7 @@ internal sealed class PartMerger
             if (!byLook.TryGetValue(key, out var list)) byLook[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
-        if (byLook.Count == 0) return;
+        if (byLook.Count == 0) return false;
         // Newcomers of a look that already has a group are merged with it.
         for (int i = _groups.Count - 1; i >= 0; i--)
         {
@@ -232,6 +254,24 @@ internal sealed class PartMerger
                 }
                 vertices += count;
             }
+        }
+        return true;
+    }
+
+    /// <summary>Dissolves the node's groups that lost or changed a member (allocates nothing).</summary>
+    private void DissolveBroken(Transform node)
+    {
+        for (int i = _groups.Count - 1; i >= 0; i--)
+        {
+            var g = _groups[i];
+            if (!ReferenceEquals(g.Node, node) || Intact(g)) continue;
+            foreach (var m in g.Members)
+            {
+                if (ReferenceEquals(m.MergeGroup, g)) m.MergeGroup = null;
+                // Gone from view (switched off, made static or transparent): back only after a wait.
+                if (m.MergeSeen != _frame || !Candidate(m, out _)) Hold(m, true);
+            }
+            Dissolve(i);
         }
     }
 

@@ -156,6 +156,32 @@ public class PartMergerTests
     }
 
     [Fact]
+    public void GroupsAreBuiltAFewParentsAFrameButABrokenOneGoesAtOnce()
+    {
+        using var w = new TestWorld();
+        var cam = MakeCamera();
+        var rigs = new List<Rig>();
+        for (int i = 0; i < 10; i++) rigs.Add(MakeRig(w, new Vector3(i * 0.5f - 2.5f, 0, 8 + i)));
+        w.Frames(1);
+        var merger = new PartMerger();
+        var list = Draw(cam, merger, Settle);
+        Assert.Equal(PartMerger.ParentsPerFrame, list.Groups.Count);
+        // Parts still waiting are drawn alone meanwhile: every one is drawn exactly once.
+        Assert.Equal(10 * 4 - 3 * list.Groups.Count, list.Opaque.Count);
+        list = Draw(cam, merger, 2);
+        Assert.Equal(10, list.Groups.Count);
+
+        foreach (var rig in rigs) rig.Face[1].Material.Color = new Color(0.2f, 0.9f, 0.2f);
+        list = Draw(cam, merger);
+        foreach (var rig in rigs)
+        {
+            Assert.True(list.Opaque.Exists(i => i.Renderer == rig.Face[1]), "a recoloured eye is drawn alone");
+            Assert.DoesNotContain(list.Groups, g => g.Group.Members.Contains(rig.Face[1]));
+        }
+        Assert.Equal(10 * 4 - 2 * list.Groups.Count, list.Opaque.Count);
+    }
+
+    [Fact]
     public void AnAnimatedModelAllocatesNothingWhileItsGroupsHold()
     {
         using var w = new TestWorld();

@@ -37,6 +37,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     {
         _engine = engine;
         _gpu = new GpuResources(engine.Logger);
+        PartMerger.Precompile();
     }
 
     /// <summary>The GPU copies this renderer draws with.</summary>
