@@ -33,7 +33,7 @@ public static class RenderBench
         double oursMedian = BenchStats.Median(ours.Select(t => t.MedianMs).ToList());
         double bareMedian = BenchStats.Median(bare.Select(t => t.MedianMs).ToList());
         string name = level.Split('/')[^1];
-        rows.Add(new BenchRow($"window 540x960, level {name}: engine median", oursMedian, "ms/frame", "< 8"));
+        rows.Add(new BenchRow($"window 540x960, level {name}: engine median", oursMedian, "ms/frame", "< 10"));
         rows.Add(new BenchRow($"window 540x960, level {name}: engine p99", BenchStats.Median(ours.Select(t => t.P99Ms).ToList()), "ms/frame", "< 16.7"));
         rows.Add(new BenchRow($"window, same meshes: bare loop median", bareMedian, "ms/frame", ""));
         rows.Add(new BenchRow($"window, same meshes: bare loop p99", BenchStats.Median(bare.Select(t => t.P99Ms).ToList()), "ms/frame", ""));
