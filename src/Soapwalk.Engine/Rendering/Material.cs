@@ -26,13 +26,16 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>Name of the shader ("Custom/DiffuseVertCutoutShadow", "Unlit/Color", "Custom/Bubble", …). An unknown name draws magenta.</summary>
-    public string Shader { get; set; }
+    public string Shader { get => _shader; set { _shader = value; Revision++; } }
+    private string _shader = ShaderLibrary.DefaultLit;
 
     /// <summary>Drawn after opaque objects, sorted back to front, blended by alpha. Defaults to what the shader is.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent { get => _transparent; set { _transparent = value; Revision++; } }
+    private bool _transparent;
 
     /// <summary>Order among materials: below 2500 opaque, from 2500 transparent (when <see cref="Transparent"/> is not set explicitly).</summary>
-    public int RenderQueue { get; set; } = 2000;
+    public int RenderQueue { get => _renderQueue; set { _renderQueue = value; Revision++; } }
+    private int _renderQueue = 2000;
 
     /// <summary>Bumped on every change so the renderer can cache uniforms.</summary>
     public int Revision { get; private set; }

@@ -134,6 +134,32 @@ public class CullingTests
     }
 
     [Fact]
+    public void AStaticPropWhoseMaterialTurnsTransparentOrChangesShaderIsReBatched()
+    {
+        using var w = new TestWorld();
+        var cam = MakeCamera();
+        var a = Prop("A", new Vector3(1, 0, 20), isStatic: true);
+        var b = Prop("B", new Vector3(2, 0, 21), isStatic: true);
+        var material = a.Material; // its own copy exists before the batches are made
+        var batcher = new StaticBatcher();
+        Build(cam, batcher);
+        Assert.True(a.Batched && b.Batched);
+
+        // Only a setter changes here: the batches must still notice, or the old look is drawn.
+        material.Transparent = true;
+        var list = Build(cam, batcher);
+        Assert.False(a.Batched);
+        Assert.Contains(list.Transparent, i => i.Renderer == a);
+
+        material.Transparent = false;
+        Build(cam, batcher);
+        Assert.True(a.Batched && b.Batched);
+        material.Shader = ShaderLibrary.UnlitColor;
+        Build(cam, batcher);
+        Assert.False(a.Batched && b.Batched, "two looks are no longer one batch");
+    }
+
+    [Fact]
     public void AFarCellOfStaticSpheresIsDrawnFromACoarserCopyAndANearOneInFull()
     {
         using var w = new TestWorld();
