@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace Soapwalk.Engine;
 
 /// <summary>
-/// Draws the scene with the native library into an off-screen picture the size of the game
-/// area, then puts that picture letterboxed into the window. Per camera in depth order: the
+/// Draws the scene with the native library straight into the window when the game area fills
+/// it, else into an off-screen picture the size of the game area that is then put letterboxed
+/// into the window (with software GL the copy costs more than a millisecond a frame, so it is
+/// made only when needed). Per camera in depth order: the
 /// clear (sky gradient, colour or depth only), opaque renderers, blob shadows, transparent
 /// renderers back to front, then particles. Our view is left-handed (+X right when looking
 /// along +Z), which mirrors triangle winding on screen, so the front-face culling mode is
@@ -75,12 +77,19 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
 
     public void BeginFrame() => _probe?.BeginFrame();
 
+    /// <summary>Whether the last frame was drawn straight into the window (the game area filled it).</summary>
+    internal bool DrewDirect { get; private set; }
+
     public void Render()
     {
         _probe?.RenderStart();
         _drawCalls = _triangles = 0;
         UpdateLayout();
-        Raylib.BeginTextureMode(_target);
+        var area = GameArea;
+        bool direct = area.X == 0 && area.Y == 0 && (int)area.Width == Raylib.GetScreenWidth() && (int)area.Height == Raylib.GetScreenHeight();
+        DrewDirect = direct;
+        if (direct) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _cameras.Clear();
         // Index loops over the read-only views: a foreach through the interface would allocate every frame.
@@ -91,13 +100,18 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         foreach (var cam in _cameras) DrawCamera(cam);
         foreach (var pass in OverlayPasses) pass();
         Mark(FramePass.Overlay);
-        Raylib.EndTextureMode();
-
-        if (_pendingShots.Count > 0) SaveShots();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Present();
+        if (direct)
+        {
+            if (_pendingShots.Count > 0) SaveShots(fromWindow: true);
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            if (_pendingShots.Count > 0) SaveShots(fromWindow: false);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Present();
+        }
         if (_probe is not null)
         {
             // Software GL draws on worker threads: wait for them so the probe sees the real cost.
@@ -154,10 +168,20 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     [DllImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
     private static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
-    private void SaveShots()
+    private void SaveShots(bool fromWindow)
     {
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        Raylib_cs.Image img;
+        if (fromWindow)
+        {
+            // The window's picture before the swap, read top row first.
+            Rlgl.DrawRenderBatchActive();
+            img = Raylib.LoadImageFromScreen();
+        }
+        else
+        {
+            img = Raylib.LoadImageFromTexture(_target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+        }
         foreach (var path in _pendingShots)
         {
             try
