@@ -26,10 +26,17 @@ public static class Primitives
     }
 
     /// <summary>
+    /// How far in pixels a coarser shape's outline may stray from the true curve. Side by side at
+    /// the game's window sizes one pixel cannot be told from half a pixel, and with software GL
+    /// the finer choice cost a quarter more triangles and about 1.5 ms a frame on a busy level.
+    /// </summary>
+    internal const float OutlineTolerancePixels = 1f;
+
+    /// <summary>
     /// The mesh to draw for <paramref name="mesh"/> when its round outline's radius (see
     /// <see cref="Mesh.LodRadius"/>) covers at most <paramref name="radiusPixels"/> on screen: a
-    /// coarser copy of a shared round primitive when its outline stays within half a pixel of the
-    /// true curve, else the mesh itself.
+    /// coarser copy of a shared round primitive when its outline stays within
+    /// <see cref="OutlineTolerancePixels"/> of the true curve, else the mesh itself.
     /// </summary>
     internal static Mesh ForScreenSize(Mesh mesh, float radiusPixels)
     {
@@ -43,13 +50,13 @@ public static class Primitives
     }
 
     /// <summary>
-    /// Largest screen radius in pixels at which a tessellation strays under half a pixel from the
-    /// true outline. Its flat faces sink deepest at the middle of a face of <paramref name="sides"/>
+    /// Largest screen radius in pixels at which a tessellation strays under
+    /// <see cref="OutlineTolerancePixels"/> from the true outline. Its flat faces sink deepest at the middle of a face of <paramref name="sides"/>
     /// around and <paramref name="ringStep"/> radians up the curve (0 for a straight side): the
     /// outline seen edge-on there runs through that face's plane.
     /// </summary>
     internal static float MaxPixelsFor(int sides, float ringStep)
-        => 0.5f / (1f - MathF.Cos(MathF.PI / sides) * MathF.Cos(ringStep * 0.5f));
+        => OutlineTolerancePixels / (1f - MathF.Cos(MathF.PI / sides) * MathF.Cos(ringStep * 0.5f));
 
     // Coarser tessellations of the round primitives, finest first.
     private static void AttachLods(Mesh m, PrimitiveType type)

@@ -28,10 +28,10 @@ public class PrimitiveLodTests
 
     [Theory]
     [InlineData(200f, -1)]   // large on screen: the full shape
-    [InlineData(18.5f, -1)]
-    [InlineData(17f, 0)]
-    [InlineData(9f, 1)]
-    [InlineData(4f, 2)]
+    [InlineData(36.5f, -1)]
+    [InlineData(35f, 0)]
+    [InlineData(18f, 1)]
+    [InlineData(9f, 2)]
     [InlineData(0.5f, 2)]
     [InlineData(float.NaN, -1)]
     public void TheShapeDrawnFollowsTheScreenRadius(float radiusPixels, int expectedLod)
@@ -42,7 +42,7 @@ public class PrimitiveLodTests
     }
 
     [Fact]
-    public void AStandInsOutlineStraysUnderHalfAPixelAtTheLargestSizeItIsUsedFor()
+    public void AStandInsOutlineStraysLessThanTheToleranceAtTheLargestSizeItIsUsedFor()
     {
         var full = Primitives.Get(PrimitiveType.Sphere);
         for (int i = 0; i < full.Lods!.Length; i++)
@@ -59,7 +59,7 @@ public class PrimitiveLodTests
                 var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
                 worst = MathF.Max(worst, (0.5f - MathF.Abs(Vector3.Dot(n, a))) / 0.5f * px);
             }
-            Assert.True(worst < 0.5f, $"level {i}: a face sinks {worst:F2} px below the curve at {px:F1} px radius");
+            Assert.True(worst < Primitives.OutlineTolerancePixels, $"level {i}: a face sinks {worst:F2} px below the curve at {px:F1} px radius");
         }
     }
 

@@ -38,8 +38,8 @@ internal sealed class StaticBatcher
 
     /// <summary>
     /// Screen pixels per world unit up to which each coarser copy of a batch holds, finest first:
-    /// a copy built for a size takes each round member's coarse shape that stays within half a
-    /// pixel of the full one there (see <see cref="Primitives.ForScreenSize"/>).
+    /// a copy built for a size takes each round member's coarse shape whose outline stays close
+    /// enough to the full one there (see <see cref="Primitives.ForScreenSize"/>).
     /// </summary>
     public static readonly float[] LodPixelsPerUnit = [80f, 60f, 45f, 34f, 25f, 18f, 13f, 10f, 7f, 5f];
 
