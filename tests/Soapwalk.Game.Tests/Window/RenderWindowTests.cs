@@ -51,13 +51,17 @@ public class RenderWindowTests
         => Assert.True(MathF.Abs(expected.R - actual.R) < tol && MathF.Abs(expected.G - actual.G) < tol && MathF.Abs(expected.B - actual.B) < tol,
             $"{what}: expected {expected}, got {actual}");
 
-    [SkippableFact]
-    public void TheWindowDrawsTheCubeTheFogAndTheSkyWhereTheyBelongAndSavesThePicture()
+    // The game area filling the window is drawn straight into it; a wider window gets the
+    // game area letterboxed through an off-screen picture. Both must show the same picture.
+    [SkippableTheory]
+    [InlineData("540x960")]
+    [InlineData("700x960")]
+    public void TheWindowDrawsTheCubeTheFogAndTheSkyWhereTheyBelongAndSavesThePicture(string window)
     {
         Skip.IfNot(GameProcess.HasDisplay, "no display: run under xvfb-run");
         var (content, data, shot) = Prepare();
         var r = GameProcess.Run(["--content", content, "--scene", "Tests/PixelScene", "--data-dir", data,
-            "--frames", "4", "--screenshot", shot, "--screenshot-frame", "3"]);
+            "--window", window, "--frames", "4", "--screenshot", shot, "--screenshot-frame", "3"]);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.True(File.Exists(shot), "no screenshot written: " + r.Stderr);
 
