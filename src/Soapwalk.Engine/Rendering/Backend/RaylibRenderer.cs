@@ -100,6 +100,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         foreach (var cam in _cameras) DrawCamera(cam);
         foreach (var pass in OverlayPasses) pass();
         Mark(FramePass.Overlay);
+        WarmUp(direct);
         if (direct)
         {
             if (_pendingShots.Count > 0) SaveShots(fromWindow: true);
