@@ -10,11 +10,8 @@ internal sealed unsafe partial class RaylibRenderer
     private string[]? _shaderNames;
     private readonly Dictionary<string, Material> _warmMaterials = new(StringComparer.Ordinal);
 
-    /// <summary>Warm-up steps drawn so far into the window and into the off-screen picture (for tests).</summary>
-    internal (int Window, int Picture) WarmUpSteps => (_warmWindow, _warmPicture);
-
     /// <summary>Warm-up steps a target takes: each engine shader opaque and see-through, the shadow batch, two particle blends.</summary>
-    internal int WarmUpStepCount => 2 * (_shaderNames ??= ShaderLibrary.Names.ToArray()).Length + 3;
+    private int WarmUpStepCount => 2 * (_shaderNames ??= ShaderLibrary.Names.ToArray()).Length + 3;
 
     /// <summary>
     /// Software GL builds a pixel program for each new mix of shader, blend and depth state the
