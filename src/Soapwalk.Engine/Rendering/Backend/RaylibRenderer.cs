@@ -19,7 +19,10 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     private readonly GameEngine _engine;
     private readonly GpuResources _gpu;
     private RenderTexture2D _target;
+    /// <summary>The game area's size in pixels (what the cameras' rectangles are fractions of).</summary>
     private int _targetW, _targetH;
+    /// <summary>The off-screen picture's size; 0 until a letterboxed frame first needs it.</summary>
+    private int _pictureW, _pictureH;
     private readonly List<Camera> _cameras = new();
     // Sampled unfiltered: every texel is white, so filtering changes nothing but its cost per pixel.
     private readonly Texture2D _white = NewWhite();
@@ -63,22 +66,23 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         else { gw = ww; gh = Math.Max(1, (int)MathF.Round(ww * 16f / 9f)); }
         GameArea = new Rectangle((ww - gw) / 2, (wh - gh) / 2, gw, gh);
         Screen.SetSize(gw, gh);
-        if (gw != _targetW || gh != _targetH)
-        {
-            if (_targetW > 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(gw, gh);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            _targetW = gw; _targetH = gh;
-        }
+        _targetW = gw; _targetH = gh;
+    }
+
+    /// <summary>Makes the off-screen picture the game area's size (letterboxed windows only).</summary>
+    private void EnsurePicture()
+    {
+        if (_pictureW == _targetW && _pictureH == _targetH) return;
+        if (_pictureW > 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(_targetW, _targetH);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _pictureW = _targetW; _pictureH = _targetH;
     }
 
     private readonly FrameProbe? _probe = FrameProbe.FromEnvironment();
     private long _drawCalls, _triangles;
 
     public void BeginFrame() => _probe?.BeginFrame();
-
-    /// <summary>Whether the last frame was drawn straight into the window (the game area filled it).</summary>
-    internal bool DrewDirect { get; private set; }
 
     public void Render()
     {
@@ -87,9 +91,12 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         UpdateLayout();
         var area = GameArea;
         bool direct = area.X == 0 && area.Y == 0 && (int)area.Width == Raylib.GetScreenWidth() && (int)area.Height == Raylib.GetScreenHeight();
-        DrewDirect = direct;
         if (direct) Raylib.BeginDrawing();
-        else Raylib.BeginTextureMode(_target);
+        else
+        {
+            EnsurePicture();
+            Raylib.BeginTextureMode(_target);
+        }
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _cameras.Clear();
         // Index loops over the read-only views: a foreach through the interface would allocate every frame.
@@ -452,8 +459,8 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     public void Dispose()
     {
         if (_probe is not null) Console.Error.WriteLine(_probe.Summary());
-        if (_targetW > 0) Raylib.UnloadRenderTexture(_target);
-        _targetW = _targetH = 0;
+        if (_pictureW > 0) Raylib.UnloadRenderTexture(_target);
+        _pictureW = _pictureH = 0;
         _gpu.Dispose();
     }
 }
