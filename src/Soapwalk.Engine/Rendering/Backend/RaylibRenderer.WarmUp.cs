@@ -15,7 +15,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     /// <summary>
     /// Software GL builds a pixel program for each new mix of shader, blend and depth state the
-    /// first time something is drawn with it; in play that cost up to 80 ms in one frame (the
+    /// first time something is drawn with it; in play that made one frame take 110 ms (the
     /// first additive sparkle of a level's win). So the first frames drawn into each target (the
     /// window, the off-screen picture) also draw a zero-area triangle in each mix the passes use,
     /// one mix a frame so that no frame takes the whole cost: every engine shader in the opaque
