@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Soapwalk.Engine;
 
@@ -226,7 +224,7 @@ internal sealed class PartMerger
             if (Animated(r.Transform)) { r.MergeNever = true; continue; }
             // A flattened pose has no normal matrix to carry into the merged mesh.
             if (!InRange(r.DrawMaterial.Color) || MathF.Abs(LocalMatrix(r.Transform).GetDeterminant()) < 1e-12f) continue;
-            string key = Key(r);
+            string key = MergeKey.Of(r, withAlpha: true);
             if (!byLook.TryGetValue(key, out var list)) byLook[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
@@ -307,22 +305,6 @@ internal sealed class PartMerger
         return false;
     }
 
-    private static string Key(MeshRenderer r)
-    {
-        var m = r.DrawMaterial;
-        var sb = new StringBuilder();
-        sb.Append(m.Shader).Append('|').Append(r.GameObject.Layer).Append('|')
-          .Append(m.MainTexture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m.MainTexture))
-          .Append("|a=").Append(m.Color.A.ToString("R", CultureInfo.InvariantCulture));
-        foreach (var p in ShaderLibrary.Properties(m.Shader))
-        {
-            if (p == Material.ColorProperty || p == Material.MainTextureProperty) continue;
-            sb.Append('|').Append(p).Append('=');
-            if (p.EndsWith("Color", StringComparison.Ordinal)) sb.Append(m.GetColor(p).ToHex());
-            else sb.Append(m.GetFloat(p).ToString("R", CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
-    }
 
     private void Build(Transform node, string key, List<MeshRenderer> list, int from, int to)
     {

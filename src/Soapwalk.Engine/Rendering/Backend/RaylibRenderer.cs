@@ -366,28 +366,22 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         if (_batcher.Rebuilds != rebuilds)
             _engine.Logger.Info($"Static batches rebuilt: {_batcher.LastMembers} renderers into {_batcher.Batches.Count} batches, {_batcher.LastVertices} vertices with the coarser copies, in {_batcher.LastMilliseconds:F1} ms");
         var batches = _list.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            var s = Prepare(b.Batch.Material.Shader);
-            s.Apply(b.Batch.Material, _white, _gpu);
-            DrawMeshDirect(s, _gpu.Mesh(b.Mesh), Matrix4x4.Identity);
-            _drawCalls++;
-            _triangles += b.Mesh.Triangles.Length / 3;
-        }
+        for (int i = 0; i < batches.Count; i++) DrawMerged(batches[i].Batch.Material, batches[i].Mesh, Matrix4x4.Identity);
         var groups = _list.Groups;
-        for (int i = 0; i < groups.Count; i++)
-        {
-            var g = groups[i];
-            var s = Prepare(g.Group.Material.Shader);
-            s.Apply(g.Group.Material, _white, _gpu);
-            DrawMeshDirect(s, _gpu.Mesh(g.Mesh), g.World);
-            _drawCalls++;
-            _triangles += g.Mesh.Triangles.Length / 3;
-        }
+        for (int i = 0; i < groups.Count; i++) DrawMerged(groups[i].Group.Material, groups[i].Mesh, groups[i].World);
         var opaque = _list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
         EndDirect();
+    }
+
+    /// <summary>One merged mesh (a static batch or a moving model's group) with its shared material.</summary>
+    private void DrawMerged(Material material, Mesh mesh, in Matrix4x4 world)
+    {
+        var s = Prepare(material.Shader);
+        s.Apply(material, _white, _gpu);
+        DrawMeshDirect(s, _gpu.Mesh(mesh), world);
+        _drawCalls++;
+        _triangles += mesh.Triangles.Length / 3;
     }
 
     private void DrawTransparent()

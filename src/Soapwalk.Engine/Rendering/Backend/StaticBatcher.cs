@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Soapwalk.Engine;
 
@@ -110,7 +109,7 @@ internal sealed class StaticBatcher
             var r = all[i];
             r.Batched = false;
             if (!Eligible(r)) continue;
-            string key = Key(r) + Cell(r);
+            string key = MergeKey.Of(r, withAlpha: false) + Cell(r);
             if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
@@ -142,21 +141,6 @@ internal sealed class StaticBatcher
         return string.Create(CultureInfo.InvariantCulture, $"#{(int)MathF.Floor(c.X / CellSize)},{(int)MathF.Floor(c.Z / CellSize)}");
     }
 
-    private static string Key(MeshRenderer r)
-    {
-        var m = r.DrawMaterial;
-        var sb = new StringBuilder();
-        sb.Append(m.Shader).Append('|').Append(r.GameObject.Layer).Append('|')
-          .Append(m.MainTexture is null ? 0 : RuntimeHelpers.GetHashCode(m.MainTexture));
-        foreach (var p in ShaderLibrary.Properties(m.Shader))
-        {
-            if (p == Material.ColorProperty || p == Material.MainTextureProperty) continue;
-            sb.Append('|').Append(p).Append('=');
-            if (p.EndsWith("Color", StringComparison.Ordinal)) sb.Append(m.GetColor(p).ToHex());
-            else sb.Append(m.GetFloat(p).ToString("R", CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
-    }
 
     private void BuildGroup(List<MeshRenderer> list)
     {
