@@ -74,17 +74,22 @@ public static class BotCommand
         return FlowReport(run, reportPath, o.Seed, stdout, stderr);
     }
 
-    private static int RunFlowWindow(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
+    /// <summary>The bot's window at the asked size, or null after one line on stderr when none can be opened.</summary>
+    private static DesktopHost? OpenWindow(GameEngine engine, LaunchOptions o, TextWriter stderr)
     {
-        using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
         Screen.SetSize(o.WindowWidth, o.WindowHeight);
-        DesktopHost host;
-        try { host = new DesktopHost(engine, o.WindowWidth, o.WindowHeight); }
+        try { return new DesktopHost(engine, o.WindowWidth, o.WindowHeight); }
         catch (InvalidOperationException e)
         {
             stderr.WriteLine($"soapwalk: cannot open a window: {e.Message}. Run the bot with --headless.");
-            return 2;
+            return null;
         }
+    }
+
+    private static int RunFlowWindow(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
+    {
+        using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
+        if (OpenWindow(engine, o, stderr) is not { } host) return 2;
         using (host)
         {
             host.SetWindowIcon(Path.Combine(engine.ContentRoot, GameLauncher.IconFile));
@@ -162,14 +167,7 @@ public static class BotCommand
     private static int RunWindow(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, int _)
     {
         using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
-        Screen.SetSize(o.WindowWidth, o.WindowHeight);
-        DesktopHost host;
-        try { host = new DesktopHost(engine, o.WindowWidth, o.WindowHeight); }
-        catch (InvalidOperationException e)
-        {
-            stderr.WriteLine($"soapwalk: cannot open a window: {e.Message}. Run the bot with --headless.");
-            return 2;
-        }
+        if (OpenWindow(engine, o, stderr) is not { } host) return 2;
         using (host)
         {
             try
