@@ -53,20 +53,8 @@ public class HomeScreensWindowTests
         }
     }
 
-    /// <summary>Pixels near a colour inside a rectangle given in canvas units from the canvas centre (x, y of its centre, width, height).</summary>
     private static int Count(Texture2D pic, float cx, float cy, float w, float h, Color c, float tol = 0.12f)
-    {
-        int x0 = (int)(270 + (cx - w / 2) / 2), x1 = (int)(270 + (cx + w / 2) / 2);
-        int y0 = (int)(480 - (cy + h / 2) / 2), y1 = (int)(480 - (cy - h / 2) / 2);
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(pic.Height, y1); y++)
-        for (int x = Math.Max(0, x0); x < Math.Min(pic.Width, x1); x++)
-        {
-            var p = pic.GetPixel(x, y);
-            if (MathF.Abs(p.R - c.R) < tol && MathF.Abs(p.G - c.G) < tol && MathF.Abs(p.B - c.B) < tol) n++;
-        }
-        return n;
-    }
+        => PictureProbe.Count(pic, cx, cy, w, h, c, tol);
 
     private static Color Hex(string h) => new(Convert.ToInt32(h[1..3], 16) / 255f, Convert.ToInt32(h[3..5], 16) / 255f, Convert.ToInt32(h[5..7], 16) / 255f);
 
