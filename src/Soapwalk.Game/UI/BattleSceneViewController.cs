@@ -20,6 +20,11 @@ public abstract class BattleSceneViewController : ViewController
     public Battle3DScene? battle3DScene => m_3DScene.IsNull() ? null : m_3DScene;
     public int mapId => m_Data?.mapId ?? 0;
 
+    private LevelBuilder? m_LevelBuilder;
+
+    /// <summary>How this screen builds its level: under itself, with the audio and the map data file, its result shown here.</summary>
+    protected LevelBuilder levelBuilder => m_LevelBuilder ??= new LevelBuilder { parent = Transform, onFinish = ShowResult };
+
     /// <summary>The battle scene's own stack, made on first use (and again after it was destroyed).</summary>
     public ViewControllerNav battleSceneNav
     {
@@ -94,7 +99,7 @@ public abstract class BattleSceneViewController : ViewController
         {
             if (m_3DScene.Exists()) DestroyImmediate(m_3DScene!.GameObject);
             m_3DScene = GenBattle3DScene();
-            if (m_3DScene.Exists()) m_3DScene!.Init(AudioController.instance);
+            levelBuilder.Ready(m_3DScene);
         }
         catch (Exception e) { GameDebug.LogException(e); }
     }
@@ -102,19 +107,10 @@ public abstract class BattleSceneViewController : ViewController
     protected virtual Battle3DScene? GenBattle3DScene() => GenScene<Battle3DScene>();
 
     /// <summary>Instantiates the map's level template under this screen, falling back to map 1.</summary>
-    protected T? GenScene<T>() where T : Battle3DScene
-    {
-        string path = Battle3DScene.GetMapPrefabPath(mapId);
-        var tpl = ResourceManager.LoadPrefab<T>(path);
-        if (tpl is null)
-        {
-            GameDebug.LogError("未找到静态物体 预设: " + path);
-            tpl = ResourceManager.LoadPrefab<T>(Battle3DScene.GetMapPrefabPath(1));
-        }
-        return tpl is null ? null : Instantiate(tpl, Transform);
-    }
+    protected T? GenScene<T>() where T : Battle3DScene => levelBuilder.PlaceMap<T>(mapId);
 
-    protected abstract BattleController NewBattleController();
+    /// <summary>The controller object under this screen, with <paramref name="scene"/> moved under it (<see cref="LevelBuilder.NewController{T}"/>).</summary>
+    protected abstract BattleController NewBattleController(Battle3DScene? scene);
 
     protected abstract void InitBattle(BattleData data, long myPlayerId);
 
@@ -123,9 +119,7 @@ public abstract class BattleSceneViewController : ViewController
         if (m_Controller.Exists()) DestroyImmediate(m_Controller!.GameObject);
         m_Controller = null;
         long myPlayerId = Game.Instance?.user?.m_Id ?? 0;
-        m_Controller = NewBattleController();
-        if (m_3DScene.Exists()) m_3DScene!.Transform.SetParent(m_Controller.Transform, false);
-        m_Controller.onBattleFinish = ShowResult;
+        m_Controller = NewBattleController(m_3DScene);
         try
         {
             if (data is null) throw new InvalidOperationException("the battle screen was loaded without battle data");

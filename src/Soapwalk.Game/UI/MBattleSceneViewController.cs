@@ -36,18 +36,10 @@ public class MBattleSceneViewController : BattleSceneViewController
         GameDebug.LogError("加载视频广告");
     }
 
-    protected override BattleController NewBattleController()
-    {
-        var go = new GameObject("BattleController");
-        go.Transform.SetParent(Transform, false);
-        return go.AddComponent<MBattleController>();
-    }
+    protected override BattleController NewBattleController(Battle3DScene? scene) => levelBuilder.NewController<MBattleController>(scene);
 
     protected override void InitBattle(BattleData data, long myPlayerId)
-    {
-        var mapData = m_3DScene.Exists() ? m_3DScene!.LoadLocalData(data.level) : null;
-        MBattleController!.InitBattle((data as GameBattleData)!, myPlayerId, (m_3DScene as MBattle3DScene)!, mapData, (MGame.instance?.MBattleDataConfig)!);
-    }
+        => levelBuilder.Init(MBattleController!, m_3DScene as MBattle3DScene, (data as GameBattleData)!, myPlayerId, (MGame.instance?.MBattleDataConfig)!);
 
     protected override void ShowResult(BattleResult? result)
     {

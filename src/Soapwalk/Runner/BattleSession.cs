@@ -38,15 +38,10 @@ public sealed class BattleSession : IDisposable
         var root = new GameObject("BattleScene");
         try
         {
-            var scene = EngineObject.Instantiate(mapTemplate, root.Transform).GetComponent<MBattle3DScene>()
-                        ?? throw new ScenarioException("the map template's root has no MBattle3DScene");
-            scene.Init(AudioController.instance);
-            prepare?.Invoke(scene);
-            var go = new GameObject("BattleController");
-            go.Transform.SetParent(root.Transform, false);
-            var controller = go.AddComponent<MBattleController>();
-            log = new BattleEventLog(controller.events);
-            scene.Transform.SetParent(controller.Transform, false);
+            var builder = new LevelBuilder { parent = root.Transform, prepare = prepare, onController = c => log = new BattleEventLog(c.events) };
+            MBattle3DScene scene;
+            try { scene = builder.Place(mapTemplate); }
+            catch (InvalidOperationException e) { throw new ScenarioException(e.Message); }
             var data = new GameBattleData
             {
                 level = level,
@@ -54,13 +49,12 @@ public sealed class BattleSession : IDisposable
                 addBlowSpeed = addBlowSpeed,
                 players = [new BattlePlayerData { playerId = 1, name = "", roleId = ConstantData.defaultSkin }],
             };
-            // The battle screen passes the level number here, not the map id.
-            var mapData = scene.LoadLocalData(level);
-            try { controller.InitBattle(data, 1, scene, mapData, config); }
+            MBattleController controller;
+            try { controller = builder.Build(scene, data, 1, config); }
             catch (InvalidOperationException e) { throw new ScenarioException("cannot start the battle: " + e.Message); }
-            var touch = go.AddComponent<ControllerTouch>();
+            var touch = controller.GameObject.AddComponent<ControllerTouch>();
             touch.Bind(controller);
-            return new BattleSession(root, controller, touch, log, mapId);
+            return new BattleSession(root, controller, touch, log!, mapId);
         }
         catch
         {

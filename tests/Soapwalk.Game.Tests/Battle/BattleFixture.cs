@@ -11,6 +11,9 @@ public sealed class BattleFixture
     public Transform Logic { get; }
     public PlayerEntity Player { get; }
     public MBattleDataConfig Config { get; }
+
+    /// <summary>A level made in code has no map data file and needs no audio controller.</summary>
+    public LevelBuilder Builder { get; } = new() { giveAudio = false, loadMapData = false };
     public BattleResult? Result { get; private set; }
     public int Finishes { get; private set; }
 
@@ -23,10 +26,9 @@ public sealed class BattleFixture
         Config.loopMaxLevel = 3;
         Config.levels = [new LevelArche { level = 1, limitTime = limitTime }, new LevelArche { level = 2, limitTime = 45 }];
 
-        var controllerGo = new GameObject("BattleController");
-        Controller = controllerGo.AddComponent<MBattleController>();
+        Controller = Builder.NewController<MBattleController>();
         var sceneGo = new GameObject("Map01");
-        sceneGo.Transform.SetParent(controllerGo.Transform, false);
+        sceneGo.Transform.SetParent(Controller.Transform, false);
         var logicGo = new GameObject(Battle3DScene.LogicNodeName);
         logicGo.Transform.SetParent(sceneGo.Transform, false);
         Logic = logicGo.Transform;
@@ -51,6 +53,6 @@ public sealed class BattleFixture
     }
 
     public void Init(int level = 1)
-        => Controller.InitBattle(new GameBattleData { level = level, mapId = 1, players = [new BattlePlayerData { playerId = 7 }], addBlowSpeed = 1.025f },
-            7, Scene, null, Config);
+        => Builder.Init(Controller, Scene, new GameBattleData { level = level, mapId = 1, players = [new BattlePlayerData { playerId = 7 }], addBlowSpeed = 1.025f },
+            7, Config);
 }
