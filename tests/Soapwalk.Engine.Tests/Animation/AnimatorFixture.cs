@@ -33,7 +33,7 @@ internal sealed class AnimatorFixture : IDisposable
 
     public void Frames(int n) => World.Frames(n);
 
-    public List<string> Warnings => World.Engine.Logger.Messages(LogLevel.Warning);
+    public List<string> Warnings => World.Warnings;
 
     public static void Near(float expected, float actual, float tolerance = 1e-3f)
         => Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");

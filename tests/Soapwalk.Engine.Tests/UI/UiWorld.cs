@@ -6,13 +6,7 @@ namespace Soapwalk.Engine.Tests.UI;
 /// <summary>A headless engine at a chosen screen size with helpers to build canvases and elements from code.</summary>
 public sealed class UiWorld : IDisposable
 {
-    private readonly int _oldW = Screen.Width, _oldH = Screen.Height;
-
-    public UiWorld(int width = 1080, int height = 1920)
-    {
-        World = new TestWorld();
-        Screen.SetSize(width, height);
-    }
+    public UiWorld(int width = 1080, int height = 1920) => World = new TestWorld(screenWidth: width, screenHeight: height);
 
     public TestWorld World { get; }
     public ScriptedInput Input => World.Host.Input;
@@ -52,20 +46,8 @@ public sealed class UiWorld : IDisposable
 
     public void Frames(int n) => World.Frames(n);
 
-    /// <summary>Presses at a screen point, waits a frame, releases, waits a frame.</summary>
-    public void Click(Vector2 screen)
-    {
-        Input.MoveTo(screen);
-        Frames(1);
-        Input.Press(screen);
-        Frames(1);
-        Input.Release();
-        Frames(1);
-    }
+    /// <summary>Moves to a screen point, presses there and releases, a frame each.</summary>
+    public void Click(Vector2 screen) => World.Click(screen);
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Screen.SetSize(_oldW, _oldH);
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -10,9 +10,9 @@ public sealed class BlowFrameRateTests
     private const float Step = BubbleEntity.GrowStep;
 
     /// <summary>A bubble blower 2 units inside its notice radius ahead of the player, the battle started: it blows at once.</summary>
-    private static EnemyBubbleEntity StartedBlower(EnemyWorld w)
+    private static EnemyBubbleEntity StartedBlower(LevelWorld w)
     {
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 8f);
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 8f);
         blower.Transform.Position = new System.Numerics.Vector3(0f, 0f, blower.checkPlayerDistance - 2f);
         w.Init();
         w.Player.weight = 100f; // its bubbles cannot take this player, so the level goes on
@@ -50,7 +50,7 @@ public sealed class BlowFrameRateTests
     [InlineData(20)]
     public void A_blowers_bubble_grows_once_per_sixtieth_of_a_second_of_game_time_at_any_frame_rate(int fps)
     {
-        using var w = new EnemyWorld();
+        using var w = LevelWorld.ForEnemies();
         var blower = StartedBlower(w);
         double frame = 1.0 / fps;
         for (int i = 0; i < 10 * fps && blower.curBubble is null; i++) w.Host.Step(frame);
@@ -69,7 +69,7 @@ public sealed class BlowFrameRateTests
     [Fact]
     public void A_blower_blows_nothing_while_game_time_stands_still()
     {
-        using var w = new EnemyWorld();
+        using var w = LevelWorld.ForEnemies();
         var blower = StartedBlower(w);
         Assert.True(w.FramesUntil(() => blower.curBubble is not null, 600) > 0, "no bubble was blown");
         w.Frames(5);

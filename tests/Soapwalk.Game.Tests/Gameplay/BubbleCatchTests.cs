@@ -21,7 +21,7 @@ public class BubbleCatchTests
     [MemberData(nameof(Weights))]
     public void AThingIsCaughtOnlyWhenLighterThanTheCapacityLeft(float size, float held, float weight, bool caught)
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var bubble = w.Bubble(size, Air, released: false);
         if (held > 0f)
         {
@@ -49,7 +49,7 @@ public class BubbleCatchTests
     [Fact]
     public void TwoEmptyReleasedBubblesBurstEachOtherButOneHoldingSomethingSurvives()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var a = w.Bubble(1f, Air, released: true, name: "a");
         var b = w.Bubble(1f, Air + new Vector3(0, 0, 0.5f), released: true, name: "b");
         w.Frames(2);
@@ -72,7 +72,7 @@ public class BubbleCatchTests
     [Fact]
     public void AnEnemysBubbleNeitherCatchesNorBurstsOnEnemies()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var blower = w.Battle.Add<EnemyBubbleEntity>("blower", new Vector3(0, 0, 40));
         var bubble = w.Bubble(2f, Air, released: true, blower);
         Assert.True(bubble.enemyBubble);
@@ -86,7 +86,7 @@ public class BubbleCatchTests
     [Fact]
     public void ABubbleOutgrowingItsMaximumLetsGoAndBurstsInOneFrame()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var bubble = w.Bubble(1.5f, Air, released: false);
         var e = w.Enemy(0.5f, Air);
         w.Frames(2);
@@ -102,7 +102,7 @@ public class BubbleCatchTests
     [Fact]
     public void AReleaseAboveTheMaximumPushIsCappedAndReported()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var bubble = w.Bubble(0.5f, Air, released: true);
         Assert.True(bubble.moving);
         // The template's forward push is 40, so a bubble of 0.5 asks for 80 and gets the cap of 10.

@@ -10,10 +10,10 @@ public sealed class EnemyAllocationTests
     [Fact]
     public void WaitingAndWalkingEnemiesAllocateNothingFrameByFrame()
     {
-        using var w = new EnemyWorld();
-        var heavy = w.Spawn<EnemyEntity>(EnemyWorld.Heavy, 5.7f); // notices at once and walks slowly
-        w.Spawn<EnemyEntity>(EnemyWorld.Small, 40f, "Waiting");
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 0f);
+        using var w = LevelWorld.ForEnemies();
+        var heavy = w.Spawn<EnemyEntity>(LevelWorld.Heavy, 5.7f); // notices at once and walks slowly
+        w.Spawn<EnemyEntity>(LevelWorld.Small, 40f, "Waiting");
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 0f);
         blower.Transform.Position = new Vector3(3f, 0f, 9f); // has its target, but the battle has not started
         w.Init();
         w.Frames(30);
@@ -26,8 +26,8 @@ public sealed class EnemyAllocationTests
     [Fact]
     public void ABlowerGrowingItsBubbleAllocatesNothingFrameByFrame()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 9f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 9f);
         blower.bubbleGrowSpeed = 1.01f;
         w.Init();
         w.Frames(120);

@@ -12,8 +12,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void ItBlowsAsSoonAsItNoticesThePlayerThenOnItsCooldownForTheRestOfTheLevel()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Radius - 1f);
         w.Init();
         w.Player.weight = 100f; // its bubbles cannot take this player, so it goes on blowing at it
         // The cooldown runs on game time from −5 s; in play the menus have long used that up before a level starts.
@@ -50,9 +50,9 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void NoBlowingBeforeThePlayerIsNoticedOrBeforeTheBattleStarts()
     {
-        using var w = new EnemyWorld();
-        var far = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius + 3f, "Far");
-        var near = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f, "Near");
+        using var w = LevelWorld.ForEnemies();
+        var far = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Radius + 3f, "Far");
+        var near = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Radius - 1f, "Near");
         near.Transform.Position = new Vector3(3f, 0f, Radius - 3f); // off the far one's line
         w.Init();
         w.Frames(120);
@@ -70,8 +70,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void BumpingIntoItLosesTheLevel()
     {
-        using var w = new EnemyWorld(playerHeld: false);
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 1.6f);
+        using var w = LevelWorld.ForEnemies(playerHeld: false);
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 1.6f);
         w.Init();
         w.Player.Move(Vector3.UnitZ, 3f);
         Assert.True(w.FramesUntil(() => w.Player.dead, 60) > 0, "the player bumped into the blower and lived");
@@ -85,8 +85,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void ACatchPaysFiveAndTheCaughtBlowerStopsBlowingAndIgnoresThePlayer()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 30f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 30f);
         w.Init();
         w.Controller.GameStart();
         w.Frames(2);
@@ -105,8 +105,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void ItsBubbleGrowsAtItsPoleAndFliesOffAlongItsFacing()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Radius - 1f);
         w.Init();
         w.Player.weight = 100f; // its bubble cannot take this player, so the next blow comes
         w.Frames(120);
@@ -142,8 +142,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void ABubbleStillTooSmallWhenTheBlowEndsIsDroppedSilently()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Radius - 1f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Radius - 1f);
         blower.bubbleGrowSpeed = 1f; // stays at 0.1
         w.Init();
         w.Frames(120);
@@ -160,8 +160,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void ItsReleasedBubbleCatchesThePlayerAndTheLevelIsLost()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 2.45f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 2.45f);
         blower.bubbleGrowSpeed = 1f; // the test sets the size: big enough to carry the player (weight 1.3)
         w.Init();
         w.Frames(120);
@@ -179,8 +179,8 @@ public sealed class EnemyBubbleEntityTests
     [Fact]
     public void APlayersBubbleBigEnoughCatchesTheBlowerAndPaysFive()
     {
-        using var w = new EnemyWorld();
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 4f);
+        using var w = LevelWorld.ForEnemies();
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 4f);
         w.Init();
         // A bubble held out in front of the player, touching the blower, as when the player walks into it blowing.
         var bubble = EngineObject.Instantiate(Resources.Load<GameObject>(GameResourceManager.bubblePath)!, w.Logic).GetComponent<BubbleEntity>()!;

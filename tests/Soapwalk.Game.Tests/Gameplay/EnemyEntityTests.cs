@@ -9,27 +9,27 @@ public sealed class EnemyEntityTests
 {
     public static TheoryData<string, float> Walkers => new()
     {
-        { EnemyWorld.Small, 3.5f },
-        { EnemyWorld.Medium, 4.5f },
-        { EnemyWorld.Large, 5f },
-        { EnemyWorld.Heavy, 5.5f },
+        { LevelWorld.Small, 3.5f },
+        { LevelWorld.Medium, 4.5f },
+        { LevelWorld.Large, 5f },
+        { LevelWorld.Heavy, 5.5f },
     };
 
     [Theory]
     [MemberData(nameof(Walkers))]
     public void APlayerWhoseBodyReachesIntoTheDetectorIsNoticedAndOneOutsideIsNot(string template, float radius)
     {
-        using (var w = new EnemyWorld())
+        using (var w = LevelWorld.ForEnemies())
         {
-            var enemy = w.Spawn<EnemyEntity>(template, radius + EnemyWorld.PlayerRadius - 0.1f);
+            var enemy = w.Spawn<EnemyEntity>(template, radius + LevelWorld.PlayerRadius - 0.1f);
             w.Init();
             Assert.True(w.FramesUntil(() => enemy.curTarget is not null, 10) > 0, "the player just inside was not noticed");
             Assert.Same(w.Player, enemy.curTarget);
             Assert.False(enemy.Rigidbody!.IsKinematic); // free to walk now
         }
-        using (var w = new EnemyWorld())
+        using (var w = LevelWorld.ForEnemies())
         {
-            var enemy = w.Spawn<EnemyEntity>(template, radius + EnemyWorld.PlayerRadius + 0.1f);
+            var enemy = w.Spawn<EnemyEntity>(template, radius + LevelWorld.PlayerRadius + 0.1f);
             w.Init();
             w.Frames(30);
             Assert.Null(enemy.curTarget);
@@ -41,8 +41,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void ANoticedEnemyTurnsAndWalksAtThePlayerThenItsAttackKills()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Small, 0f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Small, 0f);
         // Beside and ahead of the player, so the enemy has to turn to face it.
         enemy.Transform.Position = new Vector3(2f, 0f, 2.5f);
         w.Init();
@@ -70,8 +70,8 @@ public sealed class EnemyEntityTests
     [InlineData(1.3f, false)]
     public void OnlyAPlayerNearerThanReachLessAFifthIsAttacked(float distance, bool attacked)
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, distance); // reach 1.5
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Medium, distance); // reach 1.5
         Assert.Equal(1.5f, enemy.attackDistance);
         w.Init();
         w.Frames(3); // noticed, idle entered, then either the attack or the walk
@@ -92,8 +92,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void TheAttackEndsAfterItsTimeOnceTheBattleRuns()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 1f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Medium, 1f);
         w.Init();
         w.Controller.GameStart();
         Assert.True(w.FramesUntil(() => enemy.curActionStateId == ActionStateType.attack, 10) > 0);
@@ -108,8 +108,8 @@ public sealed class EnemyEntityTests
     [InlineData(0f, 0)]
     public void ACatchPaysTenTimesTheWeightRounded(float weight, int coins)
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 20f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Medium, 20f);
         w.Init();
         w.Player.attackScore = 3;
         enemy.weight = weight;
@@ -120,8 +120,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void ABubbleTakingOverACaughtEnemyPaysNothingMore()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Large, 20f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Large, 20f);
         w.Init();
         var first = NewBubble("b1");
         enemy.OnBeCatch(first);
@@ -133,11 +133,11 @@ public sealed class EnemyEntityTests
     [Fact]
     public void CatchingEveryCountedEnemySpeedsThePlayerUp()
     {
-        using var w = new EnemyWorld();
-        var a = w.Spawn<EnemyEntity>(EnemyWorld.Small, 20f, "A");
-        var b = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 30f, "B");
-        var blower = w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, 40f, "C");
-        var uncounted = w.Spawn<EnemyEntity>(EnemyWorld.Large, 50f, "D");
+        using var w = LevelWorld.ForEnemies();
+        var a = w.Spawn<EnemyEntity>(LevelWorld.Small, 20f, "A");
+        var b = w.Spawn<EnemyEntity>(LevelWorld.Medium, 30f, "B");
+        var blower = w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, 40f, "C");
+        var uncounted = w.Spawn<EnemyEntity>(LevelWorld.Large, 50f, "D");
         uncounted.attackable = false;
         w.Init();
         float normal = w.Player.m_Speed;
@@ -153,8 +153,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void ACaughtEnemyFloatsIgnoresThePlayerAndStandsAgainOnceLetGo()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 20f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Medium, 20f);
         w.Init();
         w.Frames(2);
         var bubble = NewBubble("b1");
@@ -175,8 +175,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void ThePlayerTouchingAWalkersBodyIsNoLoss()
     {
-        using var w = new EnemyWorld(playerHeld: false);
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Medium, 1.6f);
+        using var w = LevelWorld.ForEnemies(playerHeld: false);
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Medium, 1.6f);
         enemy.attackDistance = 0.2f; // never attacks: only the touch is looked at
         w.Init();
         w.Player.Move(Vector3.UnitZ, 3f);
@@ -189,8 +189,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void AFreshEnemyStandsIdleWithoutATargetAndDamageMakesItFlinch()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Small, 30f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Small, 30f);
         w.Init();
         Assert.Equal(1, enemy.playerId); // its place in the level's entity list, after the player
         Assert.Equal(RoleEntity.maxHp, enemy.hp);
@@ -207,8 +207,8 @@ public sealed class EnemyEntityTests
     [Fact]
     public void InitTwiceKeepsOneDetector()
     {
-        using var w = new EnemyWorld();
-        var enemy = w.Spawn<EnemyEntity>(EnemyWorld.Small, 30f);
+        using var w = LevelWorld.ForEnemies();
+        var enemy = w.Spawn<EnemyEntity>(LevelWorld.Small, 30f);
         w.Init();
         enemy.Init(3, w.Config);
         int detectors = 0;

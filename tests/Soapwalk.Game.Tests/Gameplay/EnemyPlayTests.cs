@@ -16,24 +16,24 @@ public sealed class EnemyPlayTests
     public static TheoryData<string, float, string?> Meetings => new()
     {
         // template, hold the touch from this distance on (0: never), the failure cause (none: the enemy is caught)
-        { EnemyWorld.Small, 0f, "enemy" },
-        { EnemyWorld.Medium, 0f, "enemy" },
-        { EnemyWorld.Large, 0f, "enemy" },
-        { EnemyWorld.Heavy, 0f, "enemy" },
-        { EnemyWorld.Small, 10f, null },
-        { EnemyWorld.Medium, 10f, null },
-        { EnemyWorld.Large, 11f, null },
-        { EnemyWorld.Heavy, 12f, null },
-        { EnemyWorld.Large, 7f, "enemy" }, // too late for its weight: the bubble is too small and bursts
-        { EnemyWorld.BubbleBlower, 15f, null }, // shot from afar: let go once the bubble can carry it
+        { LevelWorld.Small, 0f, "enemy" },
+        { LevelWorld.Medium, 0f, "enemy" },
+        { LevelWorld.Large, 0f, "enemy" },
+        { LevelWorld.Heavy, 0f, "enemy" },
+        { LevelWorld.Small, 10f, null },
+        { LevelWorld.Medium, 10f, null },
+        { LevelWorld.Large, 11f, null },
+        { LevelWorld.Heavy, 12f, null },
+        { LevelWorld.Large, 7f, "enemy" }, // too late for its weight: the bubble is too small and bursts
+        { LevelWorld.BubbleBlower, 15f, null }, // shot from afar: let go once the bubble can carry it
     };
 
     [Theory]
     [MemberData(nameof(Meetings))]
     public void ACarefulPlayerCatchesTheEnemyAndACarelessOneLoses(string template, float holdFrom, string? cause)
     {
-        using var w = new EnemyWorld(playerHeld: false);
-        Component enemy = template == EnemyWorld.BubbleBlower
+        using var w = LevelWorld.ForEnemies(playerHeld: false);
+        Component enemy = template == LevelWorld.BubbleBlower
             ? w.Spawn<EnemyBubbleEntity>(template, Ahead)
             : w.Spawn<EnemyEntity>(template, Ahead);
         var catchable = (IBubbleCatchWidget)enemy;
@@ -42,7 +42,7 @@ public sealed class EnemyPlayTests
         w.Controller.GameStart();
         for (int i = 0; i < 15 * 60 && !w.Player.dead && catchable.beCatchBubble is null; i++)
         {
-            bool shot = template == EnemyWorld.BubbleBlower && w.Player.curBubble is { } held && held.size > catchable.weight * 1.3f;
+            bool shot = template == LevelWorld.BubbleBlower && w.Player.curBubble is { } held && held.size > catchable.weight * 1.3f;
             if (shot) w.Controller.OptPlayerStopMove();
             else if (holdFrom > 0f && Ahead - w.Player.Transform.Position.Z < holdFrom) w.Controller.OptPlayerMove(Vector2.Zero);
             w.Frame();
@@ -63,8 +63,8 @@ public sealed class EnemyPlayTests
     [Fact]
     public void ACarelessPlayerBumpsIntoTheBlowerOrIsCaughtByItsBubble()
     {
-        using var w = new EnemyWorld(playerHeld: false);
-        w.Spawn<EnemyBubbleEntity>(EnemyWorld.BubbleBlower, Ahead);
+        using var w = LevelWorld.ForEnemies(playerHeld: false);
+        w.Spawn<EnemyBubbleEntity>(LevelWorld.BubbleBlower, Ahead);
         w.Init();
         w.Frames(120);
         w.Controller.GameStart();

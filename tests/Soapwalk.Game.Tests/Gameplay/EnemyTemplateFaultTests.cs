@@ -7,16 +7,16 @@ namespace Soapwalk.Game.Tests.Gameplay;
 public sealed class EnemyTemplateFaultTests
 {
     [Theory]
-    [InlineData(EnemyWorld.Small, "radius", 0f, "checkPlayerDistance")]
-    [InlineData(EnemyWorld.Small, "radius", -2f, "checkPlayerDistance")]
-    [InlineData(EnemyWorld.Small, "radius", float.NaN, "checkPlayerDistance")]
-    [InlineData(EnemyWorld.BubbleBlower, "radius", 0f, "checkPlayerDistance")]
-    [InlineData(EnemyWorld.BubbleBlower, "bubblePos", 0f, "bubblePos")]
+    [InlineData(LevelWorld.Small, "radius", 0f, "checkPlayerDistance")]
+    [InlineData(LevelWorld.Small, "radius", -2f, "checkPlayerDistance")]
+    [InlineData(LevelWorld.Small, "radius", float.NaN, "checkPlayerDistance")]
+    [InlineData(LevelWorld.BubbleBlower, "radius", 0f, "checkPlayerDistance")]
+    [InlineData(LevelWorld.BubbleBlower, "bubblePos", 0f, "bubblePos")]
     public void A_faulty_enemy_is_reported_once_and_stands_idle_while_the_level_goes_on(string template, string fault, float radius, string field)
     {
-        using var w = new EnemyWorld();
+        using var w = LevelWorld.ForEnemies();
         RoleEntity faulty;
-        if (template == EnemyWorld.BubbleBlower)
+        if (template == LevelWorld.BubbleBlower)
         {
             var blower = w.Spawn<EnemyBubbleEntity>(template, 3f, "Faulty");
             if (fault == "bubblePos") blower.bubblePos = null; else blower.checkPlayerDistance = radius;
@@ -28,7 +28,7 @@ public sealed class EnemyTemplateFaultTests
             enemy.checkPlayerDistance = radius;
             faulty = enemy;
         }
-        var good = w.Spawn<EnemyEntity>(EnemyWorld.Small, 3.4f, "Good"); // inside its detection radius of 3.5
+        var good = w.Spawn<EnemyEntity>(LevelWorld.Small, 3.4f, "Good"); // inside its detection radius of 3.5
 
         w.Init();
         w.Controller.GameStart();

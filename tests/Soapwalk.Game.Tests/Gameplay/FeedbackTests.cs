@@ -21,7 +21,7 @@ public sealed class FeedbackTests
     [Fact]
     public void A_new_bubble_is_a_medium_impact_with_the_blow_sound_and_its_release_a_second_one_that_ends_the_sound()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         w.Hold(11);
         Assert.Equal((0, 0, 0), Felt());
         Assert.False(Playing(Audio.sound_blow));
@@ -40,7 +40,7 @@ public sealed class FeedbackTests
     [Fact]
     public void A_catch_plays_the_catch_sound_and_a_burst_is_a_heavy_impact_with_the_burst_sound()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         w.Bubble(2f, Air, released: false);
         w.Enemy(1f, Air, "caught");
         w.Frames(2);
@@ -61,7 +61,7 @@ public sealed class FeedbackTests
     [Fact]
     public void Reaching_a_higher_win_step_is_a_success_and_a_lower_one_is_not()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var step = w.Battle.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
         w.Player.OnWinStep(3, step);
         Assert.Equal((0, 0, 1), Felt());

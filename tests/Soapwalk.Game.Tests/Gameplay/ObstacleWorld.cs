@@ -10,44 +10,27 @@ namespace Soapwalk.Game.Tests.Gameplay;
 /// </summary>
 internal sealed class ObstacleWorld : IDisposable
 {
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
-    private readonly string _data;
+    private readonly TestWorld _world = new(TestWorld.RealContent, components: GameAssembly.Assembly);
     private readonly List<BattleEvent> _events = new();
-
-    public ObstacleWorld()
-    {
-        GameAssembly.Register();
-        _data = Directory.CreateTempSubdirectory("soapwalk-obstacle-data-").FullName;
-        Engine = GameEngine.Create(new EngineOptions
-        {
-            DataDir = _data,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            Headless = true,
-            LogToConsole = false,
-            LogToFile = false,
-        });
-        Host = new HeadlessHost(Engine);
-        _listen = _events.Add;
-    }
-
-    private readonly Action<BattleEvent> _listen;
     private readonly List<BattleEvents> _watched = new();
+
+    public GameEngine Engine => _world.Engine;
+    public HeadlessHost Host => _world.Host;
 
     /// <summary>Collects the happenings of <paramref name="f"/>'s battle into <see cref="Events"/>.</summary>
     public BattleFixture Watch(BattleFixture f)
     {
-        f.Controller.events.Raised += _listen;
+        f.Controller.events.Raised += _events.Add;
         _watched.Add(f.Controller.events);
         return f;
     }
 
-    public List<string> Errors => Engine.Logger.Messages(LogLevel.Error);
+    public List<string> Errors => _world.Errors;
 
     /// <summary>Battle happenings of the watched battles (every <see cref="Level"/>) since the world was made.</summary>
     public IReadOnlyList<BattleEvent> Events => _events;
 
-    public void Frames(int n) => Host.Run(n);
+    public void Frames(int n) => _world.Frames(n);
 
     /// <summary>A level of the battle fixture, initialised; the player has a kinematic body on layer "Player".</summary>
     public BattleFixture Level(Action<BattleFixture>? populate = null)
@@ -117,8 +100,7 @@ internal sealed class ObstacleWorld : IDisposable
 
     public void Dispose()
     {
-        foreach (var channel in _watched) channel.Raised -= _listen;
-        Engine.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        foreach (var channel in _watched) channel.Raised -= _events.Add;
+        _world.Dispose();
     }
 }

@@ -9,7 +9,7 @@ public class PlayerBlowTests
     [Fact]
     public void AHoldBlowsABubbleAfterAFifthOfASecondThatGrowsByTheBlowSpeedEveryFrame()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var p = w.Player;
         Assert.Equal(1.025f, p.bubbleGrowSpeed);
         w.Hold(11); // 0.183 s
@@ -41,7 +41,7 @@ public class PlayerBlowTests
     [Fact]
     public void ATouchShorterThanTheDelayBlowsAndReleasesNothing()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         w.Hold(10);
         w.Controller.OptPlayerStopMove();
         w.Hold(10);
@@ -54,7 +54,7 @@ public class PlayerBlowTests
     [Fact]
     public void AHeldBubbleNeverTakesThePlayer()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var b = w.Bubble(3f, w.Player.Transform.Position + new Vector3(0, 0.5f, 0), released: false);
         w.Frames(5);
         Assert.True(b.Exists());
@@ -67,7 +67,7 @@ public class PlayerBlowTests
     [InlineData(1.3f, false)]
     public void AReleasedBubbleTakesThePlayerOnlyWhenLargerThanItsWeight(float size, bool caught)
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var b = w.Bubble(size, w.Player.Transform.Position + new Vector3(0, 0.6f, -1.6f), released: true);
         w.Frames(20);
         Assert.Equal(caught, ReferenceEquals(w.Player.beCatchBubble, b));
@@ -78,7 +78,7 @@ public class PlayerBlowTests
     [Fact]
     public void TheOwnBubbleCarriesThePlayerFor2Point3SecondsThenItWalksAgainHalfASecondLater()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var p = w.Player;
         w.Frames(10);
         Assert.Equal(ActionStateType.run, p.curActionStateId);
@@ -115,7 +115,7 @@ public class PlayerBlowTests
     [Fact]
     public void AnEnemysBubbleCatchingThePlayerLosesTheLevel()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var blower = w.Battle.Add<EnemyBubbleEntity>("blower", new Vector3(0, 0, 40));
         var b = w.Bubble(2f, w.Player.Transform.Position + new Vector3(0, 0.6f, 0.3f), released: true, blower);
         w.Frames(20);

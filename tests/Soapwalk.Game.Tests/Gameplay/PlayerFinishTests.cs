@@ -6,12 +6,12 @@ namespace Soapwalk.Game.Tests.Gameplay;
 [Collection("Engine")]
 public class PlayerFinishTests
 {
-    private static int Coins(BubbleWorld w) => w.Battle.Logic.Children.Count(c => c.Name.StartsWith("GoldCoin"));
+    private static int Coins(LevelWorld w) => w.Battle.Logic.Children.Count(c => c.Name.StartsWith("GoldCoin"));
 
     [Fact]
     public void AHigherWinStepMultipliesTheCoinsOnceAndShowersTenCoinsPerMultiple()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var step = w.Battle.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
         var p = w.Player;
         p.attackScore = 40;
@@ -37,7 +37,7 @@ public class PlayerFinishTests
     public void WinPrepareAllowsOneBubbleAndChoosesTheWinStepThreeSecondsAfterItsRelease()
     {
         WinStepTrigger step = null!;
-        using var w = new BubbleWorld(start: true, populate: b =>
+        using var w = LevelWorld.ForBubbles(start: true, populate: b =>
         {
             step = b.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
             step.multi = 2;

@@ -16,14 +16,14 @@ public sealed class PoolEffectTests
 
     private static readonly FieldInfo s_Multi = typeof(PlayerEntity).GetField("m_Multi", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
-    private static int FlyingCoins(BubbleWorld w) => w.Battle.Logic.Children.Count(c => c.Name.StartsWith("GoldCoin") && c.GameObject.ActiveSelf);
+    private static int FlyingCoins(LevelWorld w) => w.Battle.Logic.Children.Count(c => c.Name.StartsWith("GoldCoin") && c.GameObject.ActiveSelf);
 
-    private static Transform Effects(BubbleWorld w) => w.Controller.dynamicWidgetsNode!;
+    private static Transform Effects(LevelWorld w) => w.Controller.dynamicWidgetsNode!;
 
     [Fact]
     public void ALevelsCoinShowerAllocatesAlmostNothingOnceThePoolIsWarm()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var step = w.Battle.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
         var p = w.Player;
         p.OnWinStep(10, step);
@@ -55,7 +55,7 @@ public sealed class PoolEffectTests
     {
         (long Bytes, uint NextRandom, int Parked) Shower(bool prefill)
         {
-            using var w = new BubbleWorld(start: true);
+            using var w = LevelWorld.ForBubbles(start: true);
             var step = w.Battle.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
             var pool = EffectPool.For(GameResourceManager.coinPath)!;
             if (prefill) w.Player.PreloadFirstUse(100);
@@ -80,7 +80,7 @@ public sealed class PoolEffectTests
     [Fact]
     public void AFreshAndAReusedCoinRiseAlongThePlayersTweenAndGoBackToTheirPool()
     {
-        using var w = new BubbleWorld(start: true);
+        using var w = LevelWorld.ForBubbles(start: true);
         var step = w.Battle.Add<WinStepTrigger>("Step", new Vector3(0, 1, 30));
         var p = w.Player;
         Transform? first = null;
@@ -113,7 +113,7 @@ public sealed class PoolEffectTests
     [Fact]
     public void ABurstAllocatesAlmostNothingOnceThePoolIsWarmAndItsReusedEffectPlaysAgain()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         var first = w.Bubble(1f, new Vector3(0, 3, 5), released: false, name: "first");
         first.Burst();
         w.Frame();
@@ -146,7 +146,7 @@ public sealed class PoolEffectTests
     [Fact]
     public void AParkedCopyOrThePoolsRootDestroyedBySomeoneElseIsNotHandedOutAgain()
     {
-        using var w = new BubbleWorld();
+        using var w = LevelWorld.ForBubbles();
         Transform Burst()
         {
             w.Bubble(1f, new Vector3(0, 3, 5), released: false).Burst();

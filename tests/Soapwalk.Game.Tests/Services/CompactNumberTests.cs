@@ -20,7 +20,7 @@ public sealed class CompactNumberTests
     [InlineData("TC", 250_000_000d, "2.5億")]
     public void Large_amounts_are_written_in_the_languages_units_and_never_rounded_up(string lang, double value, string expected)
     {
-        using var w = new LocalizationWorld(lang, realContent: true);
+        using var w = new TestWorld(TestWorld.RealContent, language: lang);
         Assert.Equal(expected, CompactNumber.Format(value));
     }
 }

@@ -10,15 +10,25 @@ public sealed class RoleModelContentTests : IDisposable
     public static readonly TheoryData<int> Models = new() { 1, 2, 3, 4, 101, 102, 103, 104 };
     private static readonly int[] Players = [1, 2, 3, 4];
 
-    private readonly RealContentWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent, components: GameAssembly.Assembly);
 
     public void Dispose() => _w.Dispose();
+
+    /// <summary>A live instance of the role model "Roles/{id}".</summary>
+    private static ZRoleCtrl Spawn(int id)
+    {
+        var template = Resources.Load<GameObject>("Roles/" + id);
+        Assert.True(template is not null, $"role model Roles/{id} is missing");
+        var ctrl = EngineObject.Instantiate(template!).GetComponent<ZRoleCtrl>();
+        Assert.True(ctrl is not null, $"Roles/{id} has no ZRoleCtrl on its root");
+        return ctrl!;
+    }
 
     [Theory]
     [MemberData(nameof(Models))]
     public void Model_loads_clean_with_its_parts_and_an_animator_that_answers_every_parameter_and_named_state(int id)
     {
-        var ctrl = _w.Spawn(id);
+        var ctrl = Spawn(id);
         _w.Frames(30);
 
         Assert.Equal(id, ctrl.roleId);
@@ -72,7 +82,7 @@ public sealed class RoleModelContentTests : IDisposable
         var anims = new List<Animator>();
         foreach (int id in (int[])[1, 2, 3, 4, 101, 102, 103, 104])
         {
-            var ctrl = _w.Spawn(id);
+            var ctrl = Spawn(id);
             ctrl.Transform.Position = new Vector3(id, 0, 0);
             anims.Add(ctrl.zRoleAnim!.animator!);
         }
@@ -94,8 +104,8 @@ public sealed class RoleModelContentTests : IDisposable
     [Fact]
     public void One_shots_hand_back_to_the_walk_or_the_idle_the_State_asks_for()
     {
-        var walker = _w.Spawn(102).zRoleAnim!;
-        var stander = _w.Spawn(1).zRoleAnim!;
+        var walker = Spawn(102).zRoleAnim!;
+        var stander = Spawn(1).zRoleAnim!;
         _w.Frames(2);
         walker.Move(1f);
         walker.SetAnimatorTrigger("Attack");
@@ -111,7 +121,7 @@ public sealed class RoleModelContentTests : IDisposable
     [Fact]
     public void Blowing_raises_the_upper_body_layer_only_while_standing_or_walking()
     {
-        var anim = _w.Spawn(104).zRoleAnim!;
+        var anim = Spawn(104).zRoleAnim!;
         _w.Frames(2);
         anim.SetAnimatorBool("Blow", true);
         _w.Frames(15);
@@ -128,7 +138,7 @@ public sealed class RoleModelContentTests : IDisposable
     [Fact]
     public void Hurt_at_a_progress_scrubs_the_hurt_pose()
     {
-        var anim = _w.Spawn(3).zRoleAnim!;
+        var anim = Spawn(3).zRoleAnim!;
         _w.Frames(2);
         anim.PlayAnim(ActionType.Hurt, 0.5f);
         var info = anim.animator!.GetCurrentStateInfo(0);
@@ -158,7 +168,7 @@ public sealed class RoleModelContentTests : IDisposable
     [Fact]
     public void A_material_skin_colours_only_the_renderers_the_model_names()
     {
-        var ctrl = _w.Spawn(101);
+        var ctrl = Spawn(101);
         var skin = (ZRoleSkin)ctrl.roleAppearence!;
         var leafBefore = ctrl.Model!.Transform.Find("Body/Head/LeafL")!.GetComponent<MeshRenderer>()!.Material.Color;
 
@@ -175,7 +185,7 @@ public sealed class RoleModelContentTests : IDisposable
     [Fact]
     public void The_light_attack_effect_spawns_where_the_model_says_and_clears_itself()
     {
-        var ctrl = _w.Spawn(2);
+        var ctrl = Spawn(2);
         ctrl.Transform.Position = new Vector3(3, 0, 1);
         var fx = ctrl.actionsFxParam.lightAttack;
         GameObject? spawned = null;

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.Services.AudioTests;
 [Collection("Engine")]
 public sealed class AppPauseAudioTests : IDisposable
 {
-    private readonly AudioWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent);
 
     public void Dispose() => _w.Dispose();
 

@@ -8,7 +8,7 @@ namespace Soapwalk.Game.Tests.Services.AudioTests;
 [Collection("Engine")]
 public sealed partial class AudioContentTests : IDisposable
 {
-    private readonly AudioWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent);
 
     public void Dispose() => _w.Dispose();
 

@@ -8,7 +8,7 @@ public sealed class ButtonSFXTests : IDisposable
 {
     private static readonly Vector2 Centre = new(540, 960);
     private readonly int _oldW = Screen.Width, _oldH = Screen.Height;
-    private readonly AudioWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent);
 
     public ButtonSFXTests() => Screen.SetSize(1080, 1920);
 

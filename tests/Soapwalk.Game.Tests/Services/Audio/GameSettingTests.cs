@@ -5,7 +5,7 @@ namespace Soapwalk.Game.Tests.Services.AudioTests;
 [Collection("Engine")]
 public sealed class GameSettingTests : IDisposable
 {
-    private readonly AudioWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent);
     private readonly List<string> _calls = new();
 
     public void Dispose() => _w.Dispose();

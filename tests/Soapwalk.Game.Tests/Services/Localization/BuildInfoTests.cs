@@ -8,10 +8,10 @@ public sealed class BuildInfoTests
     [Fact]
     public void The_build_writes_a_build_number_file_that_every_reader_understands()
     {
-        string text = File.ReadAllText(Path.Combine(LocalizationWorld.RealContent, AppBuildInfo.appBuildFile));
+        string text = File.ReadAllText(Path.Combine(TestWorld.RealContent, AppBuildInfo.appBuildFile));
         Assert.Matches("^buildNumber:[0-9]+[0-3]$", text);
 
-        using var w = new LocalizationWorld(realContent: true);
+        using var w = new TestWorld(TestWorld.RealContent);
         int number = AppBuildInfo.buildNumber;
         string digits = text["buildNumber:".Length..];
 
@@ -25,7 +25,7 @@ public sealed class BuildInfoTests
     [Fact]
     public void Without_the_file_each_reader_logs_and_falls_back()
     {
-        using var w = new LocalizationWorld();
+        using var w = new TestWorld();
 
         Assert.Equal(0, AppBuildInfo.buildNumber);
         Assert.Equal("1906170", AppBuildInfo.appBuildString);
@@ -50,7 +50,7 @@ public sealed class BuildInfoTests
     [InlineData("build:12a4", null, "12a.Alpha", BuildType.Alpha)]
     public void A_build_number_file_is_read_between_the_first_and_second_colon(string text, int? number, string display, BuildType type)
     {
-        using var w = new LocalizationWorld();
+        using var w = new TestWorld();
         w.WriteContent(AppBuildInfo.appBuildFile, text);
 
         if (number is null) Assert.Throws<FormatException>(() => AppBuildInfo.buildNumber);
@@ -70,7 +70,7 @@ public sealed class BuildInfoTests
     [InlineData("", 0, true)]
     public void The_version_folds_into_three_digits_a_part(string version, int expected, bool logged)
     {
-        using var w = new LocalizationWorld();
+        using var w = new TestWorld();
         AppBuildInfo.s_AppVersion = () => version;
 
         Assert.Equal(expected, AppBuildInfo.appVersion);
@@ -84,14 +84,14 @@ public sealed class BuildInfoTests
     [InlineData("one", "")]
     public void A_version_number_goes_back_to_display_form(string number, string expected)
     {
-        using var w = new LocalizationWorld();
+        using var w = new TestWorld();
         Assert.Equal(expected, AppBuildInfo.ParseAppVersion(number));
     }
 
     [Fact]
     public void A_build_is_stamped_with_the_local_hour_and_its_type()
     {
-        using var w = new LocalizationWorld();
+        using var w = new TestWorld();
         AppBuildInfo.s_Now = () => new DateTime(2019, 6, 17, 15, 59, 0);
 
         Assert.Equal(190617153, AppBuildInfo.GetBuild(BuildType.Release));

@@ -19,7 +19,7 @@ public sealed class LanguageTableTests
 
     private static Dictionary<string, string> Table(string lang)
     {
-        string path = Path.Combine(LocalizationWorld.RealContent, "Data", "Shared", "Localization", lang + ".json");
+        string path = Path.Combine(TestWorld.RealContent, "Data", "Shared", "Localization", lang + ".json");
         return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8))!;
     }
 
@@ -27,7 +27,7 @@ public sealed class LanguageTableTests
     [MemberData(nameof(Languages))]
     public void Each_table_loads_cleanly_and_answers_every_key_the_code_asks_for(string lang)
     {
-        using var w = new LocalizationWorld(language: lang, realContent: true);
+        using var w = new TestWorld(TestWorld.RealContent, language: lang);
         var loc = Localization.instance;
 
         foreach (string key in KeysAskedByCode) Assert.True(loc.HasKey(key), $"{lang} lacks \"{key}\"");
@@ -67,7 +67,7 @@ public sealed class LanguageTableTests
     [MemberData(nameof(Languages))]
     public void Each_font_has_every_character_of_its_table_and_of_ascii(string lang)
     {
-        var font = File.ReadAllBytes(Path.Combine(LocalizationWorld.RealContent, "Font", lang + ".otf"));
+        var font = File.ReadAllBytes(Path.Combine(TestWorld.RealContent, "Font", lang + ".otf"));
         var has = OpenTypeCmap.Characters(font);
 
         var needed = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20));
@@ -80,7 +80,7 @@ public sealed class LanguageTableTests
         Assert.True(font.Length < 400_000, $"Font/{lang} is {font.Length} bytes: is it a subset?");
 
         // The game's own loader reads the same file and finds the same characters.
-        using var w = new LocalizationWorld(realContent: true);
+        using var w = new TestWorld(TestWorld.RealContent);
         var loaded = ResourceManager.LoadFont(Enum.Parse<LanguageType>(lang));
         Assert.NotNull(loaded);
         Assert.All(needed, c => Assert.True(loaded!.HasCharacter(c), $"engine font {lang} lacks U+{c:X4}"));

@@ -6,11 +6,11 @@ namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
 public sealed class LocalizationTests : IDisposable
 {
     private const string Dir = "Data/Shared/Localization/";
-    private LocalizationWorld _world;
+    private TestWorld _world;
 
     public LocalizationTests()
     {
-        _world = new LocalizationWorld();
+        _world = new TestWorld();
         Localization.s_ReadLocale = () => "en_US.UTF-8";
     }
 
@@ -91,7 +91,7 @@ public sealed class LocalizationTests : IDisposable
     public void The_language_comes_from_the_override_the_preference_or_the_system_and_names_the_table(string? stored, string locale, string? lang, LanguageType expected)
     {
         _world.Dispose();
-        _world = new LocalizationWorld(language: lang);
+        _world = new TestWorld(language: lang);
         Localization.s_ReadLocale = () => locale;
         WriteTables();
         if (stored is not null) Prefs.SetString(Localization.LanguageType_Key, stored);
@@ -116,7 +116,7 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("CN", Localization.instance.GetValue("which"));
 
         _world.Frame();
-        _world = new LocalizationWorld(restartOf: _world);
+        _world = new TestWorld(restartOf: _world);
         Localization.s_ReadLocale = () => "zh_CN";
 
         Assert.Equal("EN", Localization.instance.GetValue("which"));
@@ -138,8 +138,8 @@ public sealed class LocalizationTests : IDisposable
         }
         finally
         {
-            LocalizationWorld.TryDelete(data);
-            _world = new LocalizationWorld();
+            TestWorld.TryDelete(data);
+            _world = new TestWorld();
         }
     }
 

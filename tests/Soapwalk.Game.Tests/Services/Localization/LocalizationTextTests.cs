@@ -17,7 +17,7 @@ public sealed class LocalizationTextTests
     [Fact]
     public void A_localised_text_shows_its_key_each_time_it_becomes_active_and_keeps_its_text_for_a_missing_key()
     {
-        using var w = new LocalizationWorld(language: "TC", realContent: true);
+        using var w = new TestWorld(TestWorld.RealContent, language: "TC");
         var (go, text) = Label<LocalizationText>();
         var lt = go.GetComponent<LocalizationText>()!;
         lt.key = "hud_skins";
@@ -41,7 +41,7 @@ public sealed class LocalizationTextTests
     [InlineData("EN", false)]
     public void A_text_font_takes_the_language_font_once_or_keeps_its_own(string lang, bool realContent)
     {
-        using var w = new LocalizationWorld(language: lang, realContent: realContent);
+        using var w = new TestWorld(realContent ? TestWorld.RealContent : null, language: lang);
         var (go, text) = Label<TextFont>();
         go.SetActive(true);
         new HeadlessHost(w.Engine).Step();

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.UI.Panels;
 [Collection("Engine")]
 public sealed class LoadingCoverTests : IDisposable
 {
-    private readonly PanelWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent, language: "EN", screenWidth: 1080, screenHeight: 1920, components: GameAssembly.Assembly);
     private readonly ViewControllerNav _nav;
 
     public LoadingCoverTests()

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.UI.Panels;
 [Collection("Engine")]
 public sealed class NoticePanelTests : IDisposable
 {
-    private readonly PanelWorld _w = new();
+    private readonly TestWorld _w = new(TestWorld.RealContent, language: "EN", screenWidth: 1080, screenHeight: 1920, components: GameAssembly.Assembly);
     private readonly NoticeGame _game;
 
     public NoticePanelTests() => _game = NoticeGame.Start(_w.Host);
@@ -16,7 +16,7 @@ public sealed class NoticePanelTests : IDisposable
 
     private static GameObject Widgets(NoticePanel p) => p.m_WidgetsParent!;
 
-    private void Click(GameObject button) => _w.Click(PanelWorld.Centre((RectTransform)button.Transform.Find("Face")!));
+    private void Click(GameObject button) => _w.Click(TestWorld.Centre((RectTransform)button.Transform.Find("Face")!));
 
     private void SettleShow(NoticePanel p) => _w.Seconds(p.showAnimTime + 0.05f);
 

@@ -1,4 +1,4 @@
-namespace Soapwalk.Tests;
+namespace Soapwalk.Testing;
 
 /// <summary>
 /// Bytes the current thread allocates in a window of steady-state work. A collection that runs
@@ -8,7 +8,7 @@ namespace Soapwalk.Tests;
 /// steady state, so the next window does the same — and the first window no collection touched
 /// gives the figure. Work that does allocate shows it in that window all the same.
 /// </summary>
-internal static class SteadyAllocation
+public static class SteadyAllocation
 {
     /// <summary>Bytes <paramref name="window"/> allocated on this thread, from the first of up to <paramref name="attempts"/> runs no collection overlapped (else the last run's).</summary>
     public static long Measure(Action window, int attempts = 4)
