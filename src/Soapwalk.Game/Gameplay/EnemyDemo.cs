@@ -35,18 +35,15 @@ public class EnemyDemo : Behaviour
         config.maxLevel = 1;
         config.loopMaxLevel = 1;
         config.levels = [new LevelArche { level = 1, limitTime = 90 }];
-        var go = new GameObject("BattleController");
-        go.Transform.SetParent(Transform, false);
-        _controller = go.AddComponent<MBattleController>();
-        level!.Transform.SetParent(go.Transform, false);
         var data = new GameBattleData
         {
             level = 1,
-            mapId = level.mapId,
+            mapId = level!.mapId,
             addBlowSpeed = 1.025f,
             players = [new BattlePlayerData { playerId = 1, name = "", roleId = ConstantData.defaultSkin }],
         };
-        _controller.InitBattle(data, 1, level, null, config);
+        // The level stands in the demo scene already; it has no map data file and no sound to give.
+        _controller = new LevelBuilder { parent = Transform, giveAudio = false, loadMapData = false }.Build(level, data, 1, config);
         Invoke(nameof(StartBattle), startDelay);
     }
 

@@ -15,19 +15,19 @@ public sealed class AnalyticsCallSiteTests
     [InlineData(true, "complete")]
     public void Skip_level_a_skin_purchase_and_the_level_s_start_and_end_each_send_their_event(bool win, string end)
     {
-        using var w = new HomeWorld(() => Game.Instance!.user!.m_Coin = 1500f);
+        using var w = GameWorld.AtLevel(() => Game.Instance!.user!.m_Coin = 1500f);
         string file = Path.Combine(w.DataDir, AnalyticsService.FileName);
         int before = AnalyticsLogReader.Read(file).Records.Count;
 
         // No video can play here: the event goes at the press all the same.
-        w.Click(w.Battle.ui!.skipLevelBtn!.GameObject);
+        w.Tap(w.Battle.ui!.skipLevelBtn!.GameObject);
         w.Frames(30);
         Game.Instance!.noticePanel!.OnClickConfirm();
         w.Frames(30);
 
         var skins = w.OpenSkins();
-        w.Click(skins.panel!.FindItem(3)!.GameObject);
-        w.Click(skins.panel!.buyBtn!);
+        w.Tap(skins.panel!.FindItem(3)!.GameObject);
+        w.Tap(skins.panel!.buyBtn!);
         w.Frames(5);
         Assert.True(w.User.IsSkinUnlock(3));
         skins.panel.GoBackToView();

@@ -28,10 +28,10 @@ public sealed class BlowFrameRateTests
     [InlineData(20)]
     public void The_players_bubble_held_for_a_second_is_as_big_at_any_frame_rate(int fps)
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var player = w.Controller.me!;
         var touch = w.Hud.battleTouchBtn!;
-        w.Press(HudWorld.OpenGround);
+        w.Press(GameWorld.OpenGround);
         Assert.True(touch.isPressed);
         float pressed = Time.GameTime;
         while (Time.GameTime - pressed < 1f - 1e-4f) w.Host.Step(1.0 / fps);

@@ -52,10 +52,7 @@ public sealed class StorageNoticeWorld : IDisposable
     public void ConfirmNotice()
     {
         Host.Run(60);
-        var face = (RectTransform)Component.FindObjectOfType<NoticePanel>(true)!.rightBtnGo!.Transform.Find("Face")!;
-        var corners = new System.Numerics.Vector3[4];
-        face.GetWorldCorners(corners);
-        var at = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        var at = TestWorld.Centre((RectTransform)Component.FindObjectOfType<NoticePanel>(true)!.rightBtnGo!.Transform.Find("Face")!);
         Host.Input.MoveTo(at);
         Host.Run(1);
         Host.Input.Press(at);

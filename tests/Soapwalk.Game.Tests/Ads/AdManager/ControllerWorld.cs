@@ -8,19 +8,10 @@ namespace Soapwalk.Game.Tests.Ads;
 /// </summary>
 internal sealed class ControllerWorld : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("soapwalk-ads-").FullName;
+    private readonly TestWorld _world = new(TestWorld.RealContent, components: GameAssembly.Assembly);
 
     public ControllerWorld(AdNetworkSettings settings, Action? beforeInit = null)
     {
-        GameAssembly.Register();
-        Engine = GameEngine.Create(new EngineOptions
-        {
-            DataDir = _data,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            LogToConsole = false,
-            LogToFile = false,
-        });
-        Host = new HeadlessHost(Engine);
         AdNetwork.Configure(settings);
         beforeInit?.Invoke();
         MainThread.Init();
@@ -29,27 +20,22 @@ internal sealed class ControllerWorld : IDisposable
         Manager.Init([Controller]);
     }
 
-    public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
+    public GameEngine Engine => _world.Engine;
+    public HeadlessHost Host => _world.Host;
     public AdManager Manager { get; }
     public ByteDanceAdController Controller { get; }
     public AdNetworkService Network => AdNetwork.Service;
 
-    public List<string> Infos => Engine.Logger.Messages(LogLevel.Info);
-    public List<string> Errors => Engine.Logger.Messages(LogLevel.Error);
+    public List<string> Infos => _world.Infos;
+    public List<string> Errors => _world.Errors;
     public int Count(string info) => Infos.Count(m => m == info);
 
-    public void Frames(int n) => Host.Run(n);
+    public void Frames(int n) => _world.Frames(n);
 
-    public void Until(Func<bool> done, string what, int maxFrames = 1200)
-        => Assert.True(Host.RunUntil(done, maxFrames), $"not within {maxFrames} frames: {what}");
+    public void Until(Func<bool> done, string what, int maxFrames = 1200) => _world.Until(done, what, maxFrames);
 
     /// <summary>Runs past the start-up splash (shown, failed or timed out).</summary>
     public void PastSplash() => Until(() => Infos.Contains("bytedance LoadBanner"), "the splash to end");
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -6,13 +6,13 @@ namespace Soapwalk.Game.Tests.UI.Home;
 [Collection("Engine")]
 public sealed class LevelListTests : IDisposable
 {
-    private HomeWorld? _w;
+    private GameWorld? _w;
 
     public void Dispose() => _w?.Dispose();
 
-    private HomeWorld Start(int reached, params (int Level, int Stars)[] stars)
+    private GameWorld Start(int reached, params (int Level, int Stars)[] stars)
     {
-        _w = new HomeWorld(() =>
+        _w = GameWorld.AtLevel(() =>
         {
             var u = Game.Instance!.user!;
             u.m_Level = reached;
@@ -54,12 +54,12 @@ public sealed class LevelListTests : IDisposable
         var w = Start(3);
         var vc = w.OpenLevels();
         Assert.Equal(3, w.Battle.m_Data!.level);
-        w.Click(vc.panel!.items[4].GameObject);
+        w.Tap(vc.panel!.items[4].GameObject);
         w.Frames(30);
         Assert.Equal(3, w.Battle.m_Data!.level);
         Assert.Same(vc, w.Nav.GetPeek());
 
-        w.Click(vc.panel!.items[1].GameObject);
+        w.Tap(vc.panel!.items[1].GameObject);
         Assert.Equal(2, Game.s_CurLevel);
         w.WaitForLevel();
         Assert.Equal(2, w.Battle.m_Data!.level);
@@ -74,13 +74,13 @@ public sealed class LevelListTests : IDisposable
         var scroll = vc.panel!.GetComponentInChildren<ScrollRect>()!;
         var content = (RectTransform)vc.panel.items[0].Transform.Parent!;
         float before = content.AnchoredPosition.Y;
-        w.Host.Input.MoveTo(HomeWorld.Centre(scroll.GameObject));
+        w.Host.Input.MoveTo(GameWorld.Centre(scroll.GameObject));
         w.Frames(1);
         w.Host.Input.ScrollBy(-3f);
         w.Frames(30);
         Assert.True(content.AnchoredPosition.Y > before + 100f, $"content moved from {before} to {content.AnchoredPosition.Y}");
 
-        w.Click(vc.panel.backBtn!);
+        w.Tap(vc.panel.backBtn!);
         w.Frames(40);
         Assert.Null(vc.panel);
         Assert.NotSame(vc, w.Nav.GetPeek());

@@ -6,14 +6,14 @@ namespace Soapwalk.Game.Tests.UI.Home;
 [Collection("Engine")]
 public sealed class SettingsLinksTests : IDisposable
 {
-    private HomeWorld? _w;
+    private GameWorld? _w;
 
     public void Dispose() => _w?.Dispose();
 
     [Fact]
     public void Each_link_opens_its_address_from_the_settings_file_in_the_browser()
     {
-        _w = new HomeWorld();
+        _w = GameWorld.AtLevel();
         var opened = new List<string>();
         Browser.Launcher = opened.Add;
         var panel = _w.OpenSettings().panel!;
@@ -22,7 +22,7 @@ public sealed class SettingsLinksTests : IDisposable
         foreach (var tile in new[] { panel.reviewBtn!, panel.websiteBtn!, panel.socialBtn!, panel.shareBtn! })
         {
             Assert.True(tile.ActiveInHierarchy, tile.Name);
-            _w.Click(tile);
+            _w.Tap(tile);
             _w.Frames(40); // past the click sound's input block
         }
         Assert.Equal([links.review, links.website, links.socialPage, links.share], opened);
@@ -33,11 +33,11 @@ public sealed class SettingsLinksTests : IDisposable
     [Fact]
     public void The_vibration_switch_turns_the_felt_haptics_off_and_is_stored_at_once_and_the_test_mode_shows_with_dev()
     {
-        _w = new HomeWorld(dev: true);
+        _w = GameWorld.AtLevel(dev: true);
         var panel = _w.OpenSettings().panel!;
         Assert.True(panel.vibrationPanelToggle!.toggle!.IsOn);
         Assert.True(Haptics.Enabled);
-        _w.Click(panel.vibrationPanelToggle.GameObject);
+        _w.Tap(panel.vibrationPanelToggle.GameObject);
         _w.Frames(10);
         Assert.False(Game.Instance!.gameSetting!.vibration);
         Assert.False(Haptics.Enabled);

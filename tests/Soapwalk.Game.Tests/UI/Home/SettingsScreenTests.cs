@@ -6,7 +6,7 @@ namespace Soapwalk.Game.Tests.UI.Home;
 [Collection("Engine")]
 public sealed class SettingsScreenTests : IDisposable
 {
-    private HomeWorld? _w;
+    private GameWorld? _w;
 
     public void Dispose() => _w?.Dispose();
 
@@ -27,7 +27,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     private void FlipAndRestart(string data)
     {
-        _w = new HomeWorld(dataDir: data);
+        _w = GameWorld.AtLevel(dataDir: data);
         var vc = _w.OpenSettings();
         var panel = vc.panel!;
         // Fresh settings: music off, sound on; the language of this run chosen.
@@ -36,8 +36,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal((int)LanguageType.EN, panel.languageTogglesGroup!.selectedIndex);
         Assert.True(panel.languageTogglesGroup.toggles![(int)LanguageType.EN].IsOn);
 
-        _w.Click(panel.musicPanelToggle!.GameObject);
-        _w.Click(panel.soundPanelToggle!.GameObject);
+        _w.Tap(panel.musicPanelToggle!.GameObject);
+        _w.Tap(panel.soundPanelToggle!.GameObject);
         _w.Frames(20);
         var settings = Game.Instance!.gameSetting!;
         Assert.True(settings.bgMusic);
@@ -49,7 +49,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(panel.musicPanelToggle.onPos, knob.AnchoredPosition.X, 1f);
 
         _w.Dispose();
-        _w = new HomeWorld(dataDir: data);
+        _w = GameWorld.AtLevel(dataDir: data);
         panel = _w.OpenSettings().panel!;
         Assert.True(On(panel.musicPanelToggle!));
         Assert.False(On(panel.soundPanelToggle!));
@@ -59,7 +59,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Switching_the_music_to_the_value_it_has_does_not_restart_it()
     {
-        _w = new HomeWorld(() => Game.Instance!.gameSetting!.bgMusic = true);
+        _w = GameWorld.AtLevel(() => Game.Instance!.gameSetting!.bgMusic = true);
         var vc = _w.OpenSettings();
         var music = AudioController.instance.musicSource;
         float t = music?.Time ?? 0f;
@@ -74,10 +74,10 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData(false)]
     public void Choosing_another_language_asks_first_and_only_a_confirm_stores_it_and_closes_the_game(bool confirm)
     {
-        _w = new HomeWorld();
+        _w = GameWorld.AtLevel();
         var vc = _w.OpenSettings();
         var group = vc.panel!.languageTogglesGroup!;
-        _w.Click(group.toggles![(int)LanguageType.TC].GameObject);
+        _w.Tap(group.toggles![(int)LanguageType.TC].GameObject);
         _w.Frames(30);
 
         var notice = Game.Instance!.noticePanel!;
@@ -91,7 +91,7 @@ public sealed class SettingsScreenTests : IDisposable
         _w.PressEscape();
         Assert.Same(vc, _w.Nav.GetPeek());
 
-        _w.Click(confirm ? notice.rightBtnGo! : notice.leftBtnGo!);
+        _w.Tap(confirm ? notice.rightBtnGo! : notice.leftBtnGo!);
         _w.Frames(30);
         Assert.Equal(confirm, _w.Engine.QuitRequested);
         Assert.Equal(confirm ? "TC" : "", Prefs.GetString(Localization.LanguageType_Key, ""));
@@ -106,9 +106,9 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void The_back_button_and_the_back_key_close_the_screen_and_leave_the_level_as_it_was()
     {
-        _w = new HomeWorld();
+        _w = GameWorld.AtLevel();
         var vc = _w.OpenSettings();
-        _w.Click(vc.panel!.backBtn!);
+        _w.Tap(vc.panel!.backBtn!);
         _w.Frames(40);
         Assert.Null(vc.panel);
         Assert.NotSame(vc, _w.Nav.GetPeek());
@@ -126,7 +126,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Without_its_panel_template_the_screen_logs_it_and_the_back_key_still_closes_it()
     {
-        _w = new HomeWorld();
+        _w = GameWorld.AtLevel();
         var vc = _w.Nav.LoadDisplay<GameSettingViewController>(null, true, c => c.uiPrefabPath = "Scene/Home/UI/SettingPanel/NoSuchPanel", false);
         _w.Frames(40);
         Assert.Null(vc.panel);

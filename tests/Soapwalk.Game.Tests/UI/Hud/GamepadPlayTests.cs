@@ -6,7 +6,7 @@ namespace Soapwalk.Game.Tests.UI.Hud;
 [Collection("Engine")]
 public sealed class GamepadPlayTests : IDisposable
 {
-    private readonly HudWorld _w = new();
+    private readonly GameWorld _w = GameWorld.AtHud();
 
     public void Dispose() => _w.Dispose();
 

@@ -18,7 +18,7 @@ public sealed class HapticMomentsTests : IDisposable
         public void Dispose() { }
     }
 
-    private readonly HudWorld _w = new(ads: "off");
+    private readonly GameWorld _w = GameWorld.AtHud(ads: "off");
     private readonly Motors _motors = new();
 
     public HapticMomentsTests() => Haptics.Output.DeviceFinder = () => _motors;
@@ -43,7 +43,7 @@ public sealed class HapticMomentsTests : IDisposable
     {
         var cam = _w.Controller.battle3DScene!.Camera!;
         Assert.Same(cam, Camera.Main);
-        _w.Host.Input.Press(HudWorld.OpenGround);
+        _w.Host.Input.Press(GameWorld.OpenGround);
         Assert.True(_w.Host.RunUntil(() => Haptics.Recorder.Count(HapticFeedback.MediumImpact) > 0, 120), "no bubble started");
         _w.Frames(2);
         Assert.NotEqual(System.Numerics.Vector3.Zero, cam.Nudge);

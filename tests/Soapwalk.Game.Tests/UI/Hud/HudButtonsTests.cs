@@ -12,7 +12,7 @@ public sealed class HudButtonsTests
     [InlineData("Settings", typeof(GameSettingViewController))]
     public void A_screen_button_opens_its_screen_over_the_HUD_on_the_battle_stack(string button, Type screen)
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var hud = w.Hud;
         var btn = button switch { "Levels" => hud.levelListBtn!, "Skins" => hud.skinsBtn!, _ => hud.settingBtn! };
         var go = btn.GameObject;
@@ -28,7 +28,7 @@ public sealed class HudButtonsTests
     [Fact]
     public void Back_from_settings_returns_to_the_running_HUD_which_the_result_screen_then_closes()
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var nav = w.Battle.battleSceneNav;
         var hudScreen = nav.GetPeek();
         var hud = w.Hud;
@@ -42,7 +42,7 @@ public sealed class HudButtonsTests
         Assert.Same(hud, w.Battle.ui);
         Assert.True(hud.GameObject.ActiveInHierarchy);
 
-        w.Press(HudWorld.OpenGround);
+        w.Press(GameWorld.OpenGround);
         w.Release();
         w.Controller.me!.OnFail();
         Assert.True(w.Host.RunUntil(() => nav.GetPeek() is ResultUIViewController { panel: not null }, 300), "no result screen");
@@ -52,8 +52,8 @@ public sealed class HudButtonsTests
     [Fact]
     public void Retry_reloads_the_level_with_a_fresh_battle()
     {
-        using var w = new HudWorld(ads: "off");
-        w.Press(HudWorld.OpenGround);
+        using var w = GameWorld.AtHud(ads: "off");
+        w.Press(GameWorld.OpenGround);
         w.Release();
         var old = w.Controller;
         Assert.True(old.GameStarted);
@@ -70,7 +70,7 @@ public sealed class HudButtonsTests
     [InlineData("early", 1)]
     public void Skip_level_goes_on_to_the_next_level_only_for_a_watched_video(string watch, int levelAfter)
     {
-        using var w = new HudWorld(ads: "fill=1,fail=0,latency=0,watch=" + watch);
+        using var w = GameWorld.AtHud(ads: "fill=1,fail=0,latency=0,watch=" + watch);
         Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600), "no video loaded");
         var old = w.Controller;
         w.Click(w.Hud.skipLevelBtn!.GameObject);

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.UI.Hud;
 [Collection("Engine")]
 public sealed class HudNumbersTests : IDisposable
 {
-    private readonly HudWorld _w = new(ads: "off");
+    private readonly GameWorld _w = GameWorld.AtHud(ads: "off");
 
     public void Dispose() => _w.Dispose();
 
@@ -24,7 +24,7 @@ public sealed class HudNumbersTests : IDisposable
         _w.Controller.events.Raised += listen;
         try
         {
-            _w.Host.Input.Press(HudWorld.OpenGround);
+            _w.Host.Input.Press(GameWorld.OpenGround);
             Assert.True(_w.Host.RunUntil(() => caught.Count > 0, 1200), "no catch");
         }
         finally { _w.Controller.events.Raised -= listen; }
@@ -74,7 +74,7 @@ public sealed class HudNumbersTests : IDisposable
     public void The_arrow_points_at_the_nearest_target_ahead_while_it_is_outside_the_view_and_goes_once_it_is_in_view()
     {
         var hud = _w.Hud;
-        _w.Host.Input.Press(HudWorld.OpenGround);
+        _w.Host.Input.Press(GameWorld.OpenGround);
         _w.Frames(2);
         _w.Host.Input.Release();
         _w.Frames(MBattleMainUI.ArrowCheckFrames);

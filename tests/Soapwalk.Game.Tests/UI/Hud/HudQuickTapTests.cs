@@ -6,7 +6,7 @@ namespace Soapwalk.Game.Tests.UI.Hud;
 [Collection("Engine")]
 public sealed class HudQuickTapTests : IDisposable
 {
-    private readonly HudWorld _w = new(ads: "off");
+    private readonly GameWorld _w = GameWorld.AtHud(ads: "off");
 
     public void Dispose() => _w.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class HudQuickTapTests : IDisposable
         var rec = new RecordingHudListener();
         var hud = _w.Hud;
         if (bySpace) _w.Host.Input.TapKey(Key.Space);
-        else _w.Host.Input.Tap(HudWorld.OpenGround);
+        else _w.Host.Input.Tap(GameWorld.OpenGround);
         hud.uiListener = rec;
         _w.Frames(3);
         Assert.True(_w.Controller.GameStarted);
@@ -31,7 +31,7 @@ public sealed class HudQuickTapTests : IDisposable
     public void A_quick_click_on_a_HUD_button_presses_it()
     {
         var nav = _w.Battle.battleSceneNav;
-        _w.Host.Input.Tap(HudWorld.Centre(_w.Hud.settingBtn!.GameObject));
+        _w.Host.Input.Tap(GameWorld.Centre(_w.Hud.settingBtn!.GameObject));
         _w.Frames(3);
         Assert.IsType<GameSettingViewController>(nav.GetPeek());
     }

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.UI.Hud;
 [Collection("Engine")]
 public sealed class HudTouchTests : IDisposable
 {
-    private readonly HudWorld _w = new(ads: "off");
+    private readonly GameWorld _w = GameWorld.AtHud(ads: "off");
 
     public void Dispose() => _w.Dispose();
 
@@ -30,7 +30,7 @@ public sealed class HudTouchTests : IDisposable
     [InlineData("tap on the touch surface")]
     public void A_press_on_the_prompt_or_on_the_touch_surface_starts_the_level(string how)
     {
-        var at = how.Contains("prompt") ? HudWorld.Centre(Prompt) : HudWorld.OpenGround;
+        var at = how.Contains("prompt") ? GameWorld.Centre(Prompt) : GameWorld.OpenGround;
         _w.Press(at);
         if (how.Contains("drag"))
         {
@@ -57,7 +57,7 @@ public sealed class HudTouchTests : IDisposable
     [InlineData("touch surface")]
     public void A_hold_that_starts_the_level_blows_every_step_and_its_release_lets_the_bubble_fly(string where)
     {
-        var at = where == "start prompt" ? HudWorld.Centre(Prompt) : HudWorld.OpenGround;
+        var at = where == "start prompt" ? GameWorld.Centre(Prompt) : GameWorld.OpenGround;
         var player = _w.Controller.me!;
         var touch = _w.Hud.battleTouchBtn!;
         _w.Press(at);
@@ -90,7 +90,7 @@ public sealed class HudTouchTests : IDisposable
         var touch = _w.Hud.battleTouchBtn!;
 
         if (bySpace) _w.Host.Input.HoldKey(Key.Space);
-        else _w.Host.Input.Press(HudWorld.OpenGround);
+        else _w.Host.Input.Press(GameWorld.OpenGround);
         _w.Frames(1);
         Assert.True(touch.isPressed);
         int before = rec.Moves;
@@ -120,7 +120,7 @@ public sealed class HudTouchTests : IDisposable
         _w.Hud.uiListener = new RecordingHudListener();
         _w.Controller.GameStart();
         _w.Frames(10);
-        if (touch == "pointer") _w.Host.Input.Press(HudWorld.OpenGround);
+        if (touch == "pointer") _w.Host.Input.Press(GameWorld.OpenGround);
         if (touch == "space") _w.Host.Input.HoldKey(Key.Space);
         _w.Frames(20);
         Assert.Equal(0, SteadyAllocation.Measure(() => _w.Frames(60)));
@@ -138,7 +138,7 @@ public sealed class HudTouchTests : IDisposable
         _w.Hud.uiListener = rec;
         _w.Host.Input.HoldKey(Key.Space);
         _w.Frames(2);
-        _w.Host.Input.Press(HudWorld.OpenGround);
+        _w.Host.Input.Press(GameWorld.OpenGround);
         _w.Frames(2);
         _w.Host.Input.Release();
         _w.Frames(2);
@@ -152,7 +152,7 @@ public sealed class HudTouchTests : IDisposable
     [Fact]
     public void The_time_left_changes_only_on_every_thirtieth_frame_and_counts_down()
     {
-        _w.Press(HudWorld.OpenGround);
+        _w.Press(GameWorld.OpenGround);
         _w.Release();
         var time = _w.Hud.gameTimeText!;
         int first = time.num, last = first, changes = 0;

@@ -27,7 +27,7 @@ public sealed class MissingHudTemplatesTests : IDisposable
         Copy(Path.Combine(AppContext.BaseDirectory, "Resources"), _content);
         File.Delete(Path.Combine(_content, "Scene", "Battle", "UI", "BattleUI", "BattleUI.json"));
         File.Delete(Path.Combine(_content, "Scene", "Result", "UI", "ResultPanel", "ResultPanel.json"));
-        using var w = new HudWorld(ads: "off", content: _content, waitForHud: false);
+        using var w = GameWorld.AtHud(ads: "off", content: _content, waitForHud: false);
 
         MBattleController? first = null;
         Assert.True(w.Host.RunUntil(() => (first = (Game.Instance?.rootNav?.GetPeek() as MBattleSceneViewController)?.MBattleController) is { GameStarted: true }, 900),

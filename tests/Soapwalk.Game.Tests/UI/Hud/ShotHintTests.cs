@@ -13,13 +13,13 @@ public sealed class ShotHintTests
     /// <summary>The level's first walking enemy is the one target: everything else in the way is moved far off.</summary>
     private sealed class Course : IDisposable
     {
-        public readonly HudWorld W;
+        public readonly GameWorld W;
         public readonly EnemyEntity Target;
         public readonly float Need;
 
         public Course(int level = 1, bool start = true)
         {
-            W = new HudWorld(ads: "off", beforeStart: level == 1 ? null : () => Game.s_CurLevel = level);
+            W = GameWorld.AtHud(ads: "off", beforeStart: level == 1 ? null : () => Game.s_CurLevel = level);
             var c = W.Controller;
             Target = c.ennmies.Where(e => e.GameObject.GetComponentInParent<WinStepTrigger>(true) is null).MinBy(e => e.Transform.Position.Z)!;
             foreach (var e in c.allEntities)
@@ -187,7 +187,7 @@ public sealed class ShotHintTests
         Assert.Equal("Hold to blow a bubble", view.label!.Value);
 
         // A press on the hint is a press on the touch surface.
-        var hit = UISystem.Attach(c.W.Engine).Raycast(HudWorld.Centre(hint));
+        var hit = UISystem.Attach(c.W.Engine).Raycast(GameWorld.Centre(hint));
         Assert.NotNull(hit);
         Assert.True(hit!.Transform.IsChildOf(c.W.Hud.battleTouchBtn!.Transform), $"the hint's centre hits {hit.GameObject.Path}");
 
@@ -205,7 +205,7 @@ public sealed class ShotHintTests
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal("Hold for one last big bubble!", view.label.Value);
         // The surface takes the press at the end of its frame and blows from the next physics step on.
-        c.W.Press(HudWorld.Centre(hint));
+        c.W.Press(GameWorld.Centre(hint));
         c.W.Frames(1);
         Assert.True(c.Player.inBlowing);
         Assert.False(hint.ActiveInHierarchy);
@@ -220,9 +220,9 @@ public sealed class ShotHintTests
     public void Doing_what_the_hint_says_a_little_late_wins_the_first_levels(int level)
     {
         const int delay = 20;
-        using var w = new HudWorld(ads: "off", beforeStart: level == 1 ? null : () => Game.s_CurLevel = level);
+        using var w = GameWorld.AtHud(ads: "off", beforeStart: level == 1 ? null : () => Game.s_CurLevel = level);
         var c = w.Controller;
-        w.Press(HudWorld.OpenGround);
+        w.Press(GameWorld.OpenGround);
         w.Release();
         var seen = new Queue<ShotHintKind>();
         bool held = false;
@@ -232,7 +232,7 @@ public sealed class ShotHintTests
             seen.Enqueue(ShotHint.Evaluate(c));
             var now = seen.Count > delay ? seen.Dequeue() : ShotHintKind.None;
             if (held && c.me!.curActionStateId == MActionStateType.winPrepare && ++finishHeld > 60) now = ShotHintKind.LetGo;
-            if (!held && now is ShotHintKind.Hold or ShotHintKind.FinishHold) { w.Host.Input.Press(HudWorld.OpenGround); held = true; }
+            if (!held && now is ShotHintKind.Hold or ShotHintKind.FinishHold) { w.Host.Input.Press(GameWorld.OpenGround); held = true; }
             else if (held && now == ShotHintKind.LetGo) { w.Host.Input.Release(); held = false; }
             w.Frames(1);
         }

@@ -6,8 +6,8 @@ namespace Soapwalk.Game.Tests.UI.Hud;
 [Collection("Engine")]
 public sealed class UpgradeButtonTests
 {
-    private static UpgradeBtn Blow(HudWorld w) => w.Hud.GetComponentsInChildren<UpgradeBtn>(true).Single(b => b is not MultiRewardUpgradeBtn);
-    private static MultiRewardUpgradeBtn Multi(HudWorld w) => w.Hud.GetComponentInChildren<MultiRewardUpgradeBtn>(true)!;
+    private static UpgradeBtn Blow(GameWorld w) => w.Hud.GetComponentsInChildren<UpgradeBtn>(true).Single(b => b is not MultiRewardUpgradeBtn);
+    private static MultiRewardUpgradeBtn Multi(GameWorld w) => w.Hud.GetComponentInChildren<MultiRewardUpgradeBtn>(true)!;
 
     private static string State(UpgradeBtn b)
     {
@@ -31,7 +31,7 @@ public sealed class UpgradeButtonTests
     [InlineData(true, 10, 0f, false, "hidden", null, null)]
     public void A_card_shows_the_next_level_its_price_and_the_state_the_coins_allow(bool multi, int level, float coins, bool watched, string state, string? lv, string? price)
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         if (multi) w.User.m_MultiRewardLv = level; else w.User.m_BlowSpeedLevel = level;
         w.User.m_Coin = coins;
         UpgradeBtn b = multi ? Multi(w) : Blow(w);
@@ -50,7 +50,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void Every_card_follows_the_coins_when_they_change()
     {
-        using var w = new HudWorld(ads: "off", coins: 600f);
+        using var w = GameWorld.AtHud(ads: "off", coins: 600f);
         var blow = Blow(w);
         var multi = Multi(w);
         Assert.Equal("coin", State(blow));
@@ -81,7 +81,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void Four_digit_prices_clear_their_coin_icon_and_a_lone_card_is_centred()
     {
-        using var w = new HudWorld(ads: "off", coins: 9000f);
+        using var w = GameWorld.AtHud(ads: "off", coins: 9000f);
         w.User.m_BlowSpeedLevel = 2;
         w.User.m_MultiRewardLv = 9;
         var blow = Blow(w);
@@ -114,7 +114,7 @@ public sealed class UpgradeButtonTests
     [InlineData(true, 500f, 1, 0f)]
     public void A_click_with_enough_coins_buys_the_next_level_and_saves_it(bool multi, float coins, int levelAfter, float coinsAfter)
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         w.User.m_Coin = coins;
         UpgradeBtn b = multi ? Multi(w) : Blow(w);
         b.Show();
@@ -145,7 +145,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void Short_of_coins_a_watched_video_pays_for_one_level_and_then_the_card_is_masked()
     {
-        using var w = new HudWorld(ads: "fill=1,fail=0,latency=0,watch=full");
+        using var w = GameWorld.AtHud(ads: "fill=1,fail=0,latency=0,watch=full");
         w.User.m_Coin = 100f;
         var b = Blow(w);
         b.Show();
@@ -168,7 +168,7 @@ public sealed class UpgradeButtonTests
     [InlineData("off")]
     public void A_skipped_or_unavailable_video_buys_nothing(string ads)
     {
-        using var w = new HudWorld(ads: ads);
+        using var w = GameWorld.AtHud(ads: ads);
         w.User.m_Coin = 100f;
         var b = Multi(w);
         b.Show();

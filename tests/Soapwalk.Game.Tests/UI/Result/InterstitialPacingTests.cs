@@ -10,7 +10,7 @@ public sealed class InterstitialPacingTests
     [Fact]
     public void Every_result_goes_on_and_interstitials_come_on_the_third_then_every_second_or_third()
     {
-        using var w = new HudWorld();
+        using var w = GameWorld.AtHud();
         var shownAt = new List<int>();
         int results = 0;
         w.Engine.Logger.Logged += e => { if (e.Message.Contains("*** 播放广告 ***")) shownAt.Add(results); };
@@ -37,7 +37,7 @@ public sealed class InterstitialPacingTests
     [Fact]
     public void Retry_goes_on_through_an_interstitial_that_fails()
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         w.Controller.onBattleFinish!(new BattleResult { level = 1, mapId = 1, win = false, score = 0, star = 0 });
         ResultUIViewController? screen = null;
         Assert.True(w.Host.RunUntil(() => (screen = w.Battle.battleSceneNav.GetPeek() as ResultUIViewController)?.panel is not null, 300));

@@ -17,8 +17,8 @@ public sealed class ResultLanguageTests
     [InlineData("TC", "確定", "第1關", "沒有獲得", "載入中")]
     public void Notices_the_lost_card_and_the_loading_cover_speak_the_chosen_language(string lang, string ok, string caption, string notCollected, string loading)
     {
-        using var w = new HudWorld(ads: "off", coins: 50f, language: lang);
-        w.Press(HudWorld.OpenGround);
+        using var w = GameWorld.AtHud(ads: "off", coins: 50f, language: lang);
+        w.Press(GameWorld.OpenGround);
         w.Release();
         w.Controller.me!.m_AttackScore = 35;
         w.Controller.me.OnFail();

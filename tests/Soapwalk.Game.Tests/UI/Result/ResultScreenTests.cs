@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.UI.Result;
 [Collection("Engine")]
 public sealed class ResultScreenTests
 {
-    private static ResultUIViewController Finish(HudWorld w, bool win, float score, int star)
+    private static ResultUIViewController Finish(GameWorld w, bool win, float score, int star)
     {
         w.Controller.onBattleFinish!(new BattleResult { level = 1, mapId = 1, win = win, score = score, star = star });
         ResultUIViewController? screen = null;
@@ -23,7 +23,7 @@ public sealed class ResultScreenTests
     [InlineData(false, 120f, 0, 50f, 50f)]
     public void A_won_battle_credits_its_coins_once_a_lost_one_none_and_both_keep_their_stars(bool win, float score, int star, float before, float after)
     {
-        using var w = new HudWorld(ads: "off", coins: before);
+        using var w = GameWorld.AtHud(ads: "off", coins: before);
         var screen = Finish(w, win, score, star);
         w.Seconds(2f);
         Assert.Equal(after, w.User.m_Coin);
@@ -45,8 +45,8 @@ public sealed class ResultScreenTests
     [InlineData(2)]
     public void A_level_lost_in_play_earns_no_stars_and_keeps_the_ones_it_had(int before)
     {
-        using var w = new HudWorld(ads: "off", beforeStart: () => Game.Instance!.user!.UpdateLevelStar(1, before));
-        w.Press(HudWorld.OpenGround);
+        using var w = GameWorld.AtHud(ads: "off", beforeStart: () => Game.Instance!.user!.UpdateLevelStar(1, before));
+        w.Press(GameWorld.OpenGround);
         w.Release();
         w.Controller.me!.OnFail();
         ResultUIViewController? screen = null;
@@ -63,7 +63,7 @@ public sealed class ResultScreenTests
     [InlineData(false)]
     public void The_next_button_appears_after_a_five_second_countdown_on_a_win_and_on_a_loss(bool win)
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var panel = (MResultSceneUI)Finish(w, win, 80f, 2).panel!;
         var seen = new List<string>();
         for (int i = 0; i < 60 * 4.8; i++)
@@ -83,7 +83,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void A_four_digit_multiplied_amount_clears_its_coin_icon()
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var panel = (MResultSceneUI)Finish(w, true, 1234f, 3).panel!;
         w.Frames(2);
         Assert.Equal("3702", panel.adMultiText!.Value);
@@ -99,7 +99,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_multiplier_video_pays_the_extra_coins_once_and_next_goes_on_without_an_interstitial()
     {
-        using var w = new HudWorld(coins: 10f);
+        using var w = GameWorld.AtHud(coins: 10f);
         var screen = Finish(w, true, 100f, 2);
         var panel = (MResultSceneUI)screen.panel!;
         Assert.Equal("300", panel.adMultiText!.Value);
@@ -127,7 +127,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void A_lost_battle_pays_no_multiplier_even_when_asked()
     {
-        using var w = new HudWorld(coins: 10f);
+        using var w = GameWorld.AtHud(coins: 10f);
         var screen = Finish(w, false, 100f, 0);
         Assert.False(screen.panel!.adMultiBtn!.ActiveInHierarchy);
         Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600));
@@ -140,7 +140,7 @@ public sealed class ResultScreenTests
     [Fact]
     public void Pressing_next_twice_advances_one_level()
     {
-        using var w = new HudWorld(ads: "off");
+        using var w = GameWorld.AtHud(ads: "off");
         var panel = Finish(w, true, 10f, 1).panel!;
         w.Seconds(5.5f);
         w.Click(panel.nextBtn!);
@@ -154,7 +154,7 @@ public sealed class ResultScreenTests
     [InlineData("early", 1)]
     public void Skip_on_a_lost_result_goes_on_to_the_next_level_only_for_a_watched_video(string watch, int levelAfter)
     {
-        using var w = new HudWorld(ads: "fill=1,fail=0,latency=0,watch=" + watch);
+        using var w = GameWorld.AtHud(ads: "fill=1,fail=0,latency=0,watch=" + watch);
         var screen = Finish(w, false, 0f, 0);
         Assert.True(w.Host.RunUntil(() => Game.Instance!.adManager!.isVideoReady, 600), "no video loaded");
         w.Click(screen.panel!.skipBtn!);

@@ -7,13 +7,13 @@ namespace Soapwalk.Game.Tests.UI.Skins;
 [Collection("Engine")]
 public sealed class SkinsScreenTests : IDisposable
 {
-    private HomeWorld? _w;
+    private GameWorld? _w;
 
     public void Dispose() => _w?.Dispose();
 
-    private HomeWorld Start(float coins = 0f, params int[] owned)
+    private GameWorld Start(float coins = 0f, params int[] owned)
     {
-        _w = new HomeWorld(() =>
+        _w = GameWorld.AtLevel(() =>
         {
             var u = Game.Instance!.user!;
             u.UpdateCoin(coins, true);
@@ -53,7 +53,7 @@ public sealed class SkinsScreenTests : IDisposable
     {
         var w = Start();
         var vc = w.OpenSkins();
-        w.Click(Item(vc, 3).GameObject);
+        w.Tap(Item(vc, 3).GameObject);
         Assert.Equal(3, Worn(w.Player));
         Assert.Equal(1, w.Player.skinId);
         Assert.True(vc.panel!.buyBtn!.ActiveSelf);
@@ -84,8 +84,8 @@ public sealed class SkinsScreenTests : IDisposable
     {
         var w = Start(coins);
         var vc = w.OpenSkins();
-        w.Click(Item(vc, 3).GameObject);
-        w.Click(vc.panel!.buyBtn!);
+        w.Tap(Item(vc, 3).GameObject);
+        w.Tap(vc.panel!.buyBtn!);
         w.Frames(20);
 
         var notice = Game.Instance!.noticePanel!;
@@ -107,17 +107,17 @@ public sealed class SkinsScreenTests : IDisposable
     {
         var w = Start(3000f);
         var vc = w.OpenSkins();
-        w.Click(Item(vc, 2).GameObject);
-        w.Click(vc.panel!.buyBtn!);
-        w.Click(Item(vc, 1).GameObject);
+        w.Tap(Item(vc, 2).GameObject);
+        w.Tap(vc.panel!.buyBtn!);
+        w.Tap(Item(vc, 1).GameObject);
         Assert.Equal(1, Worn(w.Player));
         Assert.False(vc.panel!.buyBtn!.ActiveSelf);
-        w.Click(Item(vc, 2).GameObject);
+        w.Tap(Item(vc, 2).GameObject);
         Assert.False(vc.panel.buyBtn.ActiveSelf);
         Assert.False(Item(vc, 2).lockImg!.ActiveSelf);
         Assert.False(Item(vc, 2).priceText!.Transform.Parent!.GameObject.ActiveSelf);
 
-        w.Click(vc.panel.confirmBtn!);
+        w.Tap(vc.panel.confirmBtn!);
         w.Frames(40);
         Assert.Equal(2, w.User.curSkinId);
         Assert.Equal(2, w.Player.skinId);
@@ -135,7 +135,7 @@ public sealed class SkinsScreenTests : IDisposable
         var w = Start(0f, 4);
         var vc = w.OpenSkins();
         Assert.False(Item(vc, 4).lockImg!.ActiveSelf);
-        w.Click(Item(vc, 4).GameObject);
+        w.Tap(Item(vc, 4).GameObject);
         Assert.False(vc.panel!.buyBtn!.ActiveSelf);
         w.PressEscape();
         w.Frames(40);
@@ -144,8 +144,8 @@ public sealed class SkinsScreenTests : IDisposable
 
         vc = w.OpenSkins();
         Assert.True(Item(vc, 4).selectSign!.ActiveSelf);
-        w.Click(Item(vc, 1).GameObject);
-        w.Click(vc.panel!.confirmBtn!);
+        w.Tap(Item(vc, 1).GameObject);
+        w.Tap(vc.panel!.confirmBtn!);
         w.Frames(40);
         Assert.Equal(1, w.User.curSkinId);
         Assert.Equal(1, Worn(w.Player));
@@ -189,8 +189,8 @@ public sealed class SkinsScreenTests : IDisposable
     {
         var w = Start(2000f);
         var vc = w.OpenSkins();
-        w.Click(Item(vc, 2).GameObject);
-        w.Click(vc.panel!.buyBtn!);
+        w.Tap(Item(vc, 2).GameObject);
+        w.Tap(vc.panel!.buyBtn!);
         w.PressEscape();
         w.Frames(40);
         Assert.Null(vc.panel);
