@@ -39,7 +39,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Number of layers of the controller (0 without one).</summary>
     public int LayerCount => EnsureBound() ? _layers.Length : 0;
 
-    /// <summary>Binds the controller (when it changed) and joins the engine's animation system, so the animator advances from this frame on.</summary>
+    /// <summary>Binds the controller (when it changed) and joins the engine's animation system, which advances it after each frame's updates.</summary>
     protected override void OnEnable()
     {
         EnsureBound();

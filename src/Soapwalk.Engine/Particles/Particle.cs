@@ -19,12 +19,12 @@ public struct Particle
 
     /// <summary>Current size: the start size × the size-over-lifetime curve.</summary>
     public float Size;
-    /// <summary>Size drawn at birth, in world units.</summary>
+    /// <summary>Size picked at birth, in world units.</summary>
     public float StartSize;
 
     /// <summary>Current colour: the start colour × the colour-over-lifetime gradient.</summary>
     public Color Color;
-    /// <summary>Colour drawn at birth.</summary>
+    /// <summary>Colour picked at birth.</summary>
     public Color StartColor;
 
     /// <summary>Rotation about the view axis (billboards) in degrees, and its rate in degrees per second.</summary>
@@ -34,7 +34,7 @@ public struct Particle
 
     /// <summary>Seconds lived, and seconds it will live; it dies when Age reaches Lifetime.</summary>
     public float Age;
-    /// <summary>Seconds the particle lives, drawn at birth.</summary>
+    /// <summary>Seconds the particle lives, picked at birth.</summary>
     public float Lifetime;
 
     /// <summary>A random number drawn at birth, for per-particle variation the renderer may want.</summary>

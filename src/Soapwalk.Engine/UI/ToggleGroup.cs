@@ -55,7 +55,7 @@ public sealed class ToggleGroup : Behaviour
             if (!ReferenceEquals(_toggles[i], on)) _toggles[i].Set(false, notify);
     }
 
-    /// <summary>Turns the first toggle on when none is and switching off is not allowed.</summary>
+    /// <summary>Turns the first toggle on (raising its event) when none is and switching off is not allowed.</summary>
     protected override void Start()
     {
         if (!allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0) _toggles[0].IsOn = true;
