@@ -1,6 +1,6 @@
 namespace Soapwalk.Engine;
 
-/// <summary>Buttons of a gamepad by where they sit (an Xbox-style pad: South is A, East is B).</summary>
+/// <summary>Buttons of a gamepad by where they sit (South is the lower face button, East the right one), whatever the pad prints on them.</summary>
 public enum GamepadButton
 {
     /// <summary>No button.</summary>
