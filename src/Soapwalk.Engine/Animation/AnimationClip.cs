@@ -25,6 +25,7 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Whether the clip repeats; a state may override it.</summary>
     public bool Loop { get; }
 
+    /// <summary>The clip's tracks, one per animated transform, in file order.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     internal AnimationTrack[] TrackArray => _tracks;

@@ -42,5 +42,6 @@ public sealed class AnimationSystem : IEngineSystem
         for (int i = 0; i < list.Count; i++) list[i].Step(dt);
     }
 
+    /// <summary>Forgets every registered animator.</summary>
     public void Dispose() => _animators.Clear();
 }

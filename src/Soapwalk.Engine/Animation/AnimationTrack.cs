@@ -23,10 +23,14 @@ public sealed class AnimationTrack
         _scale = scale;
     }
 
+    /// <summary>The animated transform: a "/"-separated path of child names from the animator's object; "" is the object itself.</summary>
     public string Path { get; }
 
+    /// <summary>Local position keys in time order (world units); empty when the track leaves the position alone.</summary>
     public ReadOnlySpan<VectorKey> PositionKeys => _position;
+    /// <summary>Local rotation keys in time order; empty when the track leaves the rotation alone.</summary>
     public ReadOnlySpan<RotationKey> RotationKeys => _rotation;
+    /// <summary>Local scale keys in time order; empty when the track leaves the scale alone.</summary>
     public ReadOnlySpan<VectorKey> ScaleKeys => _scale;
 
     internal AnimatedChannels Channels =>

@@ -23,18 +23,21 @@ public sealed partial class Animator
         if (i >= 0 && float.IsFinite(value)) _floats[i] = value;
     }
 
+    /// <summary>A float parameter's value; 0 (with one warning per name) when there is no such float parameter.</summary>
     public float GetFloat(string name)
     {
         int i = Parameter(name, AnimatorParameterKind.Float);
         return i >= 0 ? _floats[i] : 0f;
     }
 
+    /// <summary>Sets a bool parameter. An unknown name or a parameter of another kind logs one warning (per name) and does nothing.</summary>
     public void SetBool(string name, bool value)
     {
         int i = Parameter(name, AnimatorParameterKind.Bool);
         if (i >= 0) _ints[i] = value ? 1 : 0;
     }
 
+    /// <summary>A bool parameter's value; false (with one warning per name) when there is no such bool parameter.</summary>
     public bool GetBool(string name)
     {
         int i = Parameter(name, AnimatorParameterKind.Bool);
@@ -48,6 +51,7 @@ public sealed partial class Animator
         if (i >= 0) _ints[i] = 1;
     }
 
+    /// <summary>Clears a trigger without firing anything. An unknown name or a parameter of another kind logs one warning (per name) and does nothing.</summary>
     public void ResetTrigger(string name)
     {
         int i = Parameter(name, AnimatorParameterKind.Trigger);

@@ -39,6 +39,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Number of layers of the controller (0 without one).</summary>
     public int LayerCount => EnsureBound() ? _layers.Length : 0;
 
+    /// <summary>Binds the controller (when it changed) and joins the engine's animation system, which advances it after each frame's updates.</summary>
     protected override void OnEnable()
     {
         EnsureBound();
@@ -46,6 +47,7 @@ public sealed partial class Animator : Behaviour
         _system.Add(this);
     }
 
+    /// <summary>Leaves the animation system and returns the parameters to their start values and every layer to its default state; the transforms keep their last pose.</summary>
     protected override void OnDisable()
     {
         _system?.Remove(this);

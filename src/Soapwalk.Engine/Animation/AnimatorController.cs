@@ -37,6 +37,7 @@ public sealed class AnimatorController : EngineObject
     /// <summary>The declared parameters in file order.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    /// <summary>Number of layers (at least 1); layer 0 is the base layer.</summary>
     public int LayerCount => Layers.Length;
 
     /// <summary>Name of a layer; throws <see cref="ArgumentOutOfRangeException"/> for a bad index.</summary>

@@ -14,7 +14,9 @@ public sealed class AnimatorParameter
         DefaultFloat = defaultFloat;
     }
 
+    /// <summary>The name animators set and read it by (case-sensitive).</summary>
     public string Name { get; }
+    /// <summary>Whether it is an int, a float, a bool or a trigger.</summary>
     public AnimatorParameterKind Kind { get; }
 
     /// <summary>Start value of an int parameter; 1 or 0 for a bool (triggers always start clear).</summary>

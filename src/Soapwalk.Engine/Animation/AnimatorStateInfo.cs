@@ -9,6 +9,7 @@ namespace Soapwalk.Engine;
 /// </summary>
 public readonly struct AnimatorStateInfo
 {
+    /// <summary>Describes state <paramref name="name"/> at <paramref name="normalizedTime"/> (passes of <paramref name="length"/> seconds), looping or not, at its own <paramref name="speed"/>.</summary>
     public AnimatorStateInfo(string name, float normalizedTime, float length, bool loop, float speed)
     {
         Name = name;
@@ -18,11 +19,14 @@ public readonly struct AnimatorStateInfo
         Speed = speed;
     }
 
+    /// <summary>The state's name; empty when nothing is playing.</summary>
     public string Name { get; }
+    /// <summary>Passes played of the state's clip, unbounded: the whole part counts finished passes, the fraction is how far into the current one.</summary>
     public float NormalizedTime { get; }
 
     /// <summary>Length of one pass of the state's clip in seconds (1 for a state without a clip).</summary>
     public float Length { get; }
+    /// <summary>Whether the state repeats (its own "loop" setting, else its clip's; a state without a clip loops).</summary>
     public bool Loop { get; }
 
     /// <summary>The state's own speed (its multiplier parameter included), not the animator's.</summary>

@@ -88,14 +88,17 @@ public sealed partial class AudioSource
     /// <summary>The same as <see cref="UnPause"/>.</summary>
     public void Resume() => UnPause();
 
+    /// <summary>Plays the clip when <c>playOnAwake</c> is set; otherwise only makes sure the engine's audio system exists.</summary>
     protected override void OnEnable()
     {
         _ = Audio;
         if (playOnAwake) Play();
     }
 
+    /// <summary>Stops the main sound and every one-shot, as <see cref="Stop"/> does.</summary>
     protected override void OnDisable() => Stop();
 
+    /// <summary>Stops every sound of the source and gives its voice back to the audio system.</summary>
     protected override void OnDestroy()
     {
         Stop();

@@ -42,6 +42,7 @@ public static class ComponentRegistry
         }
     }
 
+    /// <summary>The registered component type with the simple name <paramref name="name"/> (ordinal, case-sensitive), or null when none is.</summary>
     public static Type? Find(string name)
     {
         lock (Gate) return ByName.GetValueOrDefault(name);

@@ -22,6 +22,7 @@ public sealed class ResourceStore : IEngineSystem
     /// <summary>Largest content file read (the authored ones are well under 1 MiB); a larger one, or anything not a regular file, is refused unread.</summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;
 
+    /// <summary>Makes a store over the folder <paramref name="root"/> (made absolute; it need not exist yet: an absent folder is logged as an error on the first look-up and holds nothing), logging through <paramref name="log"/>. Text assets and object templates can be loaded from the start.</summary>
     public ResourceStore(string root, Logger log)
     {
         Root = Path.GetFullPath(root);
@@ -55,6 +56,10 @@ public sealed class ResourceStore : IEngineSystem
     /// </summary>
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>
+    /// The asset of type <paramref name="type"/> at <paramref name="path"/>; <see cref="Load{T}(string)"/> without the type argument.
+    /// The result, null included, is cached per path and type until <see cref="Refresh"/>.
+    /// </summary>
     public object? Load(string path, Type type)
     {
         EnsureConventionLoader(type);

@@ -10,7 +10,9 @@ public static class Resources
     /// </summary>
     public static T? Load<T>(string path) where T : class => ResourceStore.Current.Load<T>(path);
 
+    /// <summary>The asset of type <paramref name="type"/> at <paramref name="path"/>; <see cref="Load{T}(string)"/> without the type argument.</summary>
     public static object? Load(string path, Type type) => ResourceStore.Current.Load(path, type);
 
+    /// <summary>True when a file for <paramref name="path"/> (relative to the content root, without extension) exists with any extension; false for a refused path.</summary>
     public static bool Exists(string path) => ResourceStore.Current.Exists(path);
 }

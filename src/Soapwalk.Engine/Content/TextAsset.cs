@@ -8,6 +8,7 @@ public sealed class TextAsset : EngineObject
     private readonly byte[] _bytes;
     private string? _text;
 
+    /// <summary>Makes an asset named <paramref name="name"/> over <paramref name="bytes"/>. The array is kept, not copied: the caller must not change it afterwards.</summary>
     public TextAsset(string name, byte[] bytes)
     {
         Name = name;
@@ -20,6 +21,7 @@ public sealed class TextAsset : EngineObject
     /// <summary>The raw bytes.</summary>
     public ReadOnlySpan<byte> Bytes => _bytes;
 
+    /// <summary>A copy of the raw bytes; changing it leaves the asset as it was.</summary>
     public byte[] ToArray() => (byte[])_bytes.Clone();
 
     private static string DecodeUtf8(byte[] b)

@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
         Haptics.Output.DeviceFinder = static () => (IRumbleDevice?)EvdevRumble.Find() ?? XInputRumble.Find();
     }
 
+    /// <summary>The engine this host runs; its clock and input source were replaced by the window's when the host was made.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed class HeadlessHost
 
     private readonly SimulatedClock _clock = new();
 
+    /// <summary>Makes the host for <paramref name="engine"/>: the engine's clock becomes the simulated one, and its input source becomes <see cref="Input"/> unless the engine already has one.</summary>
     public HeadlessHost(GameEngine engine)
     {
         Engine = engine;
@@ -20,6 +21,7 @@ public sealed class HeadlessHost
         engine.Input.Source ??= Input;
     }
 
+    /// <summary>The engine this host runs.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The scripted input the engine reads (unless another source was set before).</summary>

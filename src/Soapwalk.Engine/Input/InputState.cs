@@ -36,17 +36,25 @@ public sealed class InputState
     /// <summary>The source sampled at the start of each frame; null means no input at all.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>Pointer position in game-area pixels (origin bottom left, y up), as the source last reported it.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>True while the pointer (the left mouse button or first touch) is held.</summary>
     public bool PointerHeld => _held[0];
+    /// <summary>True in the frame the pointer went down.</summary>
     public bool PointerDown => _held[0] && _changed[0];
+    /// <summary>True in the frame the pointer went up.</summary>
     public bool PointerUp => !_held[0] && _changed[0];
+    /// <summary>Scroll wheel movement this frame, in wheel notches (positive: away from the user); 0 when it did not move.</summary>
     public float Scroll { get; private set; }
 
     /// <summary>Id of the pointer: 0 for the mouse or first touch.</summary>
     public int PointerId => 0;
 
+    /// <summary>True while <paramref name="k"/> is held (or a gamepad button mapped to it by <see cref="MapButtonToKey"/>); false for <see cref="Key.None"/>.</summary>
     public bool GetKey(Key k) => _held[KeyIndex(k)];
+    /// <summary>True in the frame <paramref name="k"/> went down.</summary>
     public bool GetKeyDown(Key k) { int i = KeyIndex(k); return _held[i] && _changed[i]; }
+    /// <summary>True in the frame <paramref name="k"/> went up.</summary>
     public bool GetKeyUp(Key k) { int i = KeyIndex(k); return !_held[i] && _changed[i]; }
 
     /// <summary>Whether a gamepad is connected (as of this frame).</summary>
@@ -58,8 +66,11 @@ public sealed class InputState
     /// <summary>The connected gamepad's name (empty without one).</summary>
     public string GamepadName => _raw.GamepadName;
 
+    /// <summary>True while gamepad button <paramref name="b"/> is held; false for <see cref="GamepadButton.None"/>.</summary>
     public bool GetButton(GamepadButton b) => _held[ButtonIndex(b)];
+    /// <summary>True in the frame gamepad button <paramref name="b"/> went down.</summary>
     public bool GetButtonDown(GamepadButton b) { int i = ButtonIndex(b); return _held[i] && _changed[i]; }
+    /// <summary>True in the frame gamepad button <paramref name="b"/> went up.</summary>
     public bool GetButtonUp(GamepadButton b) { int i = ButtonIndex(b); return !_held[i] && _changed[i]; }
 
     /// <summary>

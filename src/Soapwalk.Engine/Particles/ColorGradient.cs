@@ -9,10 +9,13 @@ namespace Soapwalk.Engine;
 [Serializable]
 public sealed class ColorGradient
 {
+    /// <summary>The keys, in any order; an empty list gives white everywhere.</summary>
     public List<ColorKey> Keys = new();
 
+    /// <summary>A gradient without keys (white everywhere).</summary>
     public ColorGradient() { }
 
+    /// <summary>A gradient with <paramref name="keys"/>.</summary>
     public ColorGradient(params ColorKey[] keys) => Keys.AddRange(keys);
 
     /// <summary>A gradient from <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>

@@ -134,6 +134,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>The live particles, contiguous, in no particular order. Valid until the system next changes.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>How many particles are alive (the length of <see cref="Particles"/>).</summary>
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current pass (0..Duration).</summary>
@@ -145,6 +146,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Playing and within a pass that emits (a looping one, or before the end of the only pass).</summary>
     public bool IsEmitting => IsPlaying && (Looping || _time < EffectiveDuration);
 
+    /// <summary>Frozen by <see cref="Pause"/> (or left frozen by <see cref="Simulate"/>) until <see cref="Play"/>; false once stopped, and never set on a system that is stopped with no particles left.</summary>
     public bool IsPaused => _paused;
 
     /// <summary>Playing (or paused while playing), or particles remain. This system only; see <see cref="IsAliveWithChildren"/>.</summary>
@@ -163,6 +165,7 @@ public sealed partial class ParticleSystem : Behaviour
 
     private float EffectiveDuration => Duration >= 0.01f ? Duration : 0.01f;
 
+    /// <summary>Joins the engine's particle manager and plays when <see cref="PlayOnAwake"/>, unless Play, Stop, Pause or Simulate was called while the object was inactive.</summary>
     protected override void OnEnable()
     {
         _manager = ParticleSystemManager.For(GameEngine.Current);
@@ -172,6 +175,7 @@ public sealed partial class ParticleSystem : Behaviour
         _commandedWhileInactive = false;
     }
 
+    /// <summary>Leaves the particle manager and stops at once: every particle goes, and nothing stays paused.</summary>
     protected override void OnDisable()
     {
         _manager?.Remove(this);

@@ -61,6 +61,7 @@ public sealed class ParticleSystemManager : IEngineSystem
         _stopActions.Clear();
     }
 
+    /// <summary>Forgets every registered system and pending stop action.</summary>
     public void Dispose()
     {
         _systems.Clear();

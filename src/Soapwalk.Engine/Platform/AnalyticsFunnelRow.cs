@@ -7,5 +7,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed record AnalyticsFunnelRow(string Level, int Started, int Completed, int Failed)
 {
+    /// <summary>Completed ÷ started (0..1, above 1 when more completions than starts were recorded), or null when the level was never started.</summary>
     public double? CompletionRate => Started == 0 ? null : (double)Completed / Started;
 }

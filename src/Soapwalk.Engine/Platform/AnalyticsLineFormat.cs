@@ -16,23 +16,39 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class AnalyticsLineFormat
 {
+    /// <summary>Member name of the time of the event (UTC, ISO 8601 round-trip form).</summary>
     public const string Timestamp = "ts";
+    /// <summary>Member name of the session: a GUID made for each run.</summary>
     public const string Session = "session";
+    /// <summary>Member name of the kind of line (<see cref="KindInit"/>, <see cref="KindDesign"/>, <see cref="KindProgression"/>).</summary>
     public const string Kind = "kind";
+    /// <summary>Member name of a design event's name.</summary>
     public const string Event = "event";
+    /// <summary>Member name of a design event's value (a number; only when given).</summary>
     public const string Value = "value";
+    /// <summary>Member name of a progression event's status (<see cref="StatusStart"/>, <see cref="StatusComplete"/>, <see cref="StatusFail"/>).</summary>
     public const string Status = "status";
+    /// <summary>Member name of the first part of a progression's name (this game: the level number as text).</summary>
     public const string Progression01 = "progression01";
+    /// <summary>Member name of the second part of a progression's name (only when given).</summary>
     public const string Progression02 = "progression02";
+    /// <summary>Member name of the third part of a progression's name (only when given).</summary>
     public const string Progression03 = "progression03";
+    /// <summary>Member name of a progression event's score (a number; only when given).</summary>
     public const string Score = "score";
 
+    /// <summary>Kind text of the line a session writes first (<see cref="AnalyticsService.Initialize"/>).</summary>
     public const string KindInit = "init";
+    /// <summary>Kind text of a design event (a named moment of play, with an optional value).</summary>
     public const string KindDesign = "design";
+    /// <summary>Kind text of a progression event (a level started, completed or failed).</summary>
     public const string KindProgression = "progression";
 
+    /// <summary>Status text of <see cref="ProgressionStatus.Start"/>.</summary>
     public const string StatusStart = "start";
+    /// <summary>Status text of <see cref="ProgressionStatus.Complete"/>.</summary>
     public const string StatusComplete = "complete";
+    /// <summary>Status text of <see cref="ProgressionStatus.Fail"/>.</summary>
     public const string StatusFail = "fail";
 
     /// <summary>The text written for a status.</summary>

@@ -8,7 +8,7 @@ namespace Soapwalk.Engine;
 /// <see cref="AnalyticsLineFormat"/>). Tolerant by design: a line that is not a well-formed event
 /// is counted and skipped, blank lines are ignored, and an unfinished last line (a write cut short
 /// by a crash) is skipped and reported apart. The file may be read while a game appends to it.
-/// It is streamed: <see cref="Scan"/> holds one line at a time, and a line over
+/// It is streamed: each <c>Scan</c> overload holds one line at a time, and a line over
 /// <see cref="MaxLineChars"/> is skipped as malformed without being kept. Something that is not
 /// a regular file, or a file over <see cref="MaxFileBytes"/>, is refused before it is read.
 /// Any thread; no shared state.

@@ -27,8 +27,10 @@ public sealed class AnalyticsRecord
     /// <summary>Progression events: the first (this game: the only) part of the progression's name, the level number as text.</summary>
     public string? Progression01 { get; init; }
 
+    /// <summary>Progression events: the second part of the progression's name, when one was given; otherwise null.</summary>
     public string? Progression02 { get; init; }
 
+    /// <summary>Progression events: the third part of the progression's name, when one was given; otherwise null.</summary>
     public string? Progression03 { get; init; }
 
     /// <summary>Progression events: the score, when one was given.</summary>

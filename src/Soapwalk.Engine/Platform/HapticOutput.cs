@@ -32,6 +32,7 @@ public sealed class HapticOutput : IEngineSystem
     private IRumbleDevice? _device;
     private bool _deviceLooked;
 
+    /// <summary>Makes an output for <paramref name="engine"/>: enabled, with no <see cref="DeviceFinder"/> (so no rumble until one is set). The engine's own is made by <see cref="Haptics"/> on first use.</summary>
     public HapticOutput(GameEngine engine) => _engine = engine;
 
     /// <summary>Whether requests are felt (default true).</summary>

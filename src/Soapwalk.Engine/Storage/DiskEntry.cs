@@ -7,5 +7,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public readonly record struct DiskEntry(DiskEntryKind Kind, long Length)
 {
+    /// <summary>The entry for a path where nothing is (or that cannot be examined): kind <see cref="DiskEntryKind.Missing"/>, length 0.</summary>
     public static DiskEntry Missing => new(DiskEntryKind.Missing, 0);
 }

@@ -14,6 +14,7 @@ public sealed class FaultyDisk : Disk
     private long _bytesReadFromNonRegular;
     private int _faultsThrown;
 
+    /// <summary>Makes a faulty disk over <paramref name="inner"/> (<see cref="Disk.Real"/> when null), with <see cref="DiskFault.None"/> in force.</summary>
     public FaultyDisk(Disk? inner = null) => _inner = inner ?? Real;
 
     /// <summary>The fault in force.</summary>
@@ -49,30 +50,40 @@ public sealed class FaultyDisk : Disk
 
     internal void CountNonRegularRead(int n) => Interlocked.Add(ref _bytesReadFromNonRegular, n);
 
+    /// <inheritdoc />
+    /// <remarks>Under <see cref="DiskFault.NotRegular"/> a file reports a length of 0.</remarks>
     public override DiskEntry Stat(string path)
     {
         var entry = _inner.Stat(path);
         return entry.Kind == DiskEntryKind.File && Hits(DiskFault.NotRegular, path) ? entry with { Length = 0 } : entry;
     }
 
+    /// <inheritdoc />
+    /// <remarks>Under <see cref="DiskFault.NotRegular"/> an existing file gives a stream that never ends.</remarks>
     public override Stream OpenRead(string path)
     {
         if (Hits(DiskFault.NotRegular, path) && _inner.Stat(path).Kind == DiskEntryKind.File) return new EndlessStream(this);
         return _inner.OpenRead(path);
     }
 
+    /// <inheritdoc />
+    /// <remarks>Refused under <see cref="DiskFault.ReadOnly"/>; under <see cref="DiskFault.Full"/> and <see cref="DiskFault.Slow"/> the file is made but its writes fail or wait.</remarks>
     public override Stream Create(string path)
     {
         if (Hits(DiskFault.ReadOnly, path)) throw Throw(DiskFault.ReadOnly, path);
         return new FaultyStream(this, path, _inner.Create(path));
     }
 
+    /// <inheritdoc />
+    /// <remarks>Refused under <see cref="DiskFault.ReadOnly"/>; under <see cref="DiskFault.Full"/> and <see cref="DiskFault.Slow"/> the file is opened but its writes fail or wait.</remarks>
     public override Stream OpenAppend(string path)
     {
         if (Hits(DiskFault.ReadOnly, path)) throw Throw(DiskFault.ReadOnly, path);
         return new FaultyStream(this, path, _inner.OpenAppend(path));
     }
 
+    /// <inheritdoc />
+    /// <remarks>Fails under <see cref="DiskFault.Full"/> for a stream this disk made.</remarks>
     public override void FlushToDevice(Stream stream)
     {
         if (stream is FaultyStream f)
@@ -83,6 +94,8 @@ public sealed class FaultyDisk : Disk
         else _inner.FlushToDevice(stream);
     }
 
+    /// <inheritdoc />
+    /// <remarks>Refused under <see cref="DiskFault.ReadOnly"/> and <see cref="DiskFault.RenameRefused"/> when the fault applies to <paramref name="to"/>.</remarks>
     public override void Move(string from, string to, bool overwrite)
     {
         if (Hits(DiskFault.ReadOnly, to)) throw Throw(DiskFault.ReadOnly, to);
@@ -90,12 +103,16 @@ public sealed class FaultyDisk : Disk
         _inner.Move(from, to, overwrite);
     }
 
+    /// <inheritdoc />
+    /// <remarks>Refused under <see cref="DiskFault.ReadOnly"/>.</remarks>
     public override void Delete(string path)
     {
         if (Hits(DiskFault.ReadOnly, path)) throw Throw(DiskFault.ReadOnly, path);
         _inner.Delete(path);
     }
 
+    /// <inheritdoc />
+    /// <remarks>Refused under <see cref="DiskFault.ReadOnly"/> and <see cref="DiskFault.Full"/> unless the folder already exists.</remarks>
     public override void CreateDirectory(string path)
     {
         if (_inner.Stat(path).Kind != DiskEntryKind.Directory)
@@ -106,5 +123,7 @@ public sealed class FaultyDisk : Disk
         _inner.CreateDirectory(path);
     }
 
+    /// <inheritdoc />
+    /// <remarks>Never faulted.</remarks>
     public override string[] Files(string dir, string pattern) => _inner.Files(dir, pattern);
 }

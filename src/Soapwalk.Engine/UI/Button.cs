@@ -9,6 +9,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Raised on a click; listeners are added from code.</summary>
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>Raises <see cref="OnClick"/> when the button is interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractableNow) return;

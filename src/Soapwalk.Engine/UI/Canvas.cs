@@ -65,11 +65,13 @@ public sealed class Canvas : Behaviour
 
     private static int _serials;
 
+    /// <summary>Puts a <see cref="RectTransform"/> in place of a plain transform.</summary>
     protected override void Awake()
     {
         if (Transform is not Engine.RectTransform) GameObject.ReplaceTransform<RectTransform>();
     }
 
+    /// <summary>Joins the engine's UI (making it on first use); a root canvas is placed over the screen (or on its camera's plane) at once.</summary>
     protected override void OnEnable()
     {
         EnableSerial = ++_serials;
@@ -77,6 +79,7 @@ public sealed class Canvas : Behaviour
         if (IsRootCanvas) UpdateRootPose();
     }
 
+    /// <summary>Leaves the UI; its rectangle is no longer sized by the canvas.</summary>
     protected override void OnDisable()
     {
         GameEngine.Current.GetSystem<UISystem>()?.RemoveCanvas(this);

@@ -17,6 +17,7 @@ public sealed class CanvasScaler : Behaviour
     [Serialized] private float matchWidthOrHeight;
     [Serialized] private float scaleFactor = 1f;
 
+    /// <summary>How the scale factor is chosen. Default <see cref="CanvasScaleMode.ScaleWithScreenSize"/>.</summary>
     public CanvasScaleMode UiScaleMode { get => uiScaleMode; set { uiScaleMode = value; UISystem.MarkChanged(); } }
 
     /// <summary>The resolution the UI is authored at, in reference pixels. Default 1080 × 1920. Non-positive sides count as 1.</summary>
@@ -40,6 +41,8 @@ public sealed class CanvasScaler : Behaviour
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 
+    /// <summary>Asks the UI for a new layout, with this scaler's factor.</summary>
     protected override void OnEnable() => UISystem.MarkChanged();
+    /// <summary>Asks the UI for a new layout, without this scaler (scale factor 1).</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

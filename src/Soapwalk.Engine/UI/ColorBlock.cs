@@ -9,10 +9,16 @@ namespace Soapwalk.Engine;
 [Serializable]
 public sealed class ColorBlock
 {
+    /// <summary>Tint while nothing happens. Default white.</summary>
     public Color NormalColor = Color.White;
+    /// <summary>Tint while the pointer is over the control. Default light grey (0.96).</summary>
     public Color HighlightedColor = new(0.96f, 0.96f, 0.96f, 1f);
+    /// <summary>Tint while the pointer is held down on the control. Default grey (0.78).</summary>
     public Color PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    /// <summary>Tint while the control is not interactable. Default grey (0.78) at half alpha.</summary>
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Multiplies every tint (alpha included). Default 1.</summary>
     public float ColorMultiplier = 1f;
+    /// <summary>Seconds of real time a change of tint takes; 0 changes at once. Default 0.1.</summary>
     public float FadeDuration = 0.1f;
 }

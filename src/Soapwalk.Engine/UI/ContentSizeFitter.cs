@@ -11,7 +11,9 @@ public sealed class ContentSizeFitter : Behaviour
     [Serialized] private FitMode horizontalFit;
     [Serialized] private FitMode verticalFit;
 
+    /// <summary>What the width is fitted to. Default <see cref="FitMode.Unconstrained"/> (left alone).</summary>
     public FitMode HorizontalFit { get => horizontalFit; set { horizontalFit = value; UISystem.MarkChanged(); } }
+    /// <summary>What the height is fitted to. Default <see cref="FitMode.Unconstrained"/> (left alone).</summary>
     public FitMode VerticalFit { get => verticalFit; set { verticalFit = value; UISystem.MarkChanged(); } }
 
     internal FitMode Fit(int axis) => axis == 0 ? horizontalFit : verticalFit;
@@ -27,6 +29,8 @@ public sealed class ContentSizeFitter : Behaviour
         rt.SetSizeDeltaAxis(axis, size - span);
     }
 
+    /// <summary>Asks the UI for a new layout.</summary>
     protected override void OnEnable() => UISystem.MarkChanged();
+    /// <summary>Asks the UI for a new layout; the rectangle keeps the size it was last given.</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

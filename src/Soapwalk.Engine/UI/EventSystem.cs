@@ -34,10 +34,13 @@ public sealed class EventSystem : Behaviour
     /// <summary>Whether the pointer is over a raycast-target UI graphic (game code ignores such touches).</summary>
     public bool IsPointerOverUI => _data.PointerCurrentRaycast is not null;
 
+    /// <summary>Joins the engine's UI (making it on first use) as one of its event systems.</summary>
     protected override void Awake() => UISystem.Attach(GameEngine.Current).AddEventSystem(this);
 
+    /// <summary>Leaves the engine's UI.</summary>
     protected override void OnDestroy() => GameEngine.Current.GetSystem<UISystem>()?.RemoveEventSystem(this);
 
+    /// <summary>Forgets the hovered object and any press or drag under way, without sending them further events.</summary>
     protected override void OnDisable()
     {
         _hovered = null;

@@ -69,6 +69,7 @@ public sealed class Font : EngineObject
     /// <summary>The built-in font: Latin letters, digits and punctuation only; anything else is drawn as a box.</summary>
     public static Font Fallback => _fallback ??= new Font("built-in", null, null);
 
+    /// <summary>File extensions the resource store reads fonts from (TrueType, OpenType and collections).</summary>
     public static string[] FileExtensions => [".ttf", ".otf", ".ttc"];
 
     /// <summary>Store loader: reads a font file. Throws <see cref="ContentException"/> when it is not a readable font.</summary>

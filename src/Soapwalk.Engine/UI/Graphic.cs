@@ -145,16 +145,19 @@ public abstract class Graphic : Behaviour
         return LaidOutRect.Contains(local);
     }
 
+    /// <summary>Puts a <see cref="RectTransform"/> in place of a plain transform.</summary>
     protected override void Awake()
     {
         if (Transform is not Engine.RectTransform) GameObject.ReplaceTransform<RectTransform>();
     }
 
+    /// <summary>Asks for the quads to be made again and for a new layout.</summary>
     protected override void OnEnable()
     {
         MeshDirty = true;
         UISystem.MarkChanged();
     }
 
+    /// <summary>Asks the UI for a new layout; a disabled graphic is neither drawn nor hit.</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

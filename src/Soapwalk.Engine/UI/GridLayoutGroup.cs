@@ -15,8 +15,11 @@ public sealed class GridLayoutGroup : LayoutGroup
     [Serialized] private GridConstraint constraint = GridConstraint.Flexible;
     [Serialized] private int constraintCount = 2;
 
+    /// <summary>Size of every cell (and of each child placed in it), in canvas units. Default 100 × 100.</summary>
     public Vector2 CellSize { get => cellSize; set { cellSize = value; UISystem.MarkChanged(); } }
+    /// <summary>Space between columns (x) and between rows (y), in canvas units. Default 0.</summary>
     public Vector2 Spacing { get => spacing; set { spacing = value; UISystem.MarkChanged(); } }
+    /// <summary>How the number of columns or rows is decided. Default <see cref="GridConstraint.Flexible"/>.</summary>
     public GridConstraint Constraint { get => constraint; set { constraint = value; UISystem.MarkChanged(); } }
 
     /// <summary>Columns or rows for the fixed constraints; values below 1 count as 1.</summary>

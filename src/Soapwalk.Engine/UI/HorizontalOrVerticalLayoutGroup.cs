@@ -18,9 +18,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     /// <summary>Space between children in canvas units.</summary>
     public float Spacing { get => spacing; set { spacing = value; UISystem.MarkChanged(); } }
+    /// <summary>Whether the group sets its children's widths from their layout sizes; when false each child keeps its own width and is only placed. Default false.</summary>
     public bool ChildControlWidth { get => childControlWidth; set { childControlWidth = value; UISystem.MarkChanged(); } }
+    /// <summary>Whether the group sets its children's heights from their layout sizes; when false each child keeps its own height and is only placed. Default false.</summary>
     public bool ChildControlHeight { get => childControlHeight; set { childControlHeight = value; UISystem.MarkChanged(); } }
+    /// <summary>Whether every child counts as flexible in width (at least 1), so the children take up the width left over: sized to it when the group controls widths, else placed within their share by the alignment. Default true.</summary>
     public bool ChildForceExpandWidth { get => childForceExpandWidth; set { childForceExpandWidth = value; UISystem.MarkChanged(); } }
+    /// <summary>Whether every child counts as flexible in height (at least 1), so the children take up the height left over: sized to it when the group controls heights, else placed within their share by the alignment. Default true.</summary>
     public bool ChildForceExpandHeight { get => childForceExpandHeight; set { childForceExpandHeight = value; UISystem.MarkChanged(); } }
 
     private protected abstract bool IsVertical { get; }

@@ -7,5 +7,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public interface IPointerClickHandler
 {
+    /// <summary>Called in the frame the pointer went up; <paramref name="eventData"/> is the pointer's state (shared and reused: do not keep it).</summary>
     void OnPointerClick(PointerEventData eventData);
 }

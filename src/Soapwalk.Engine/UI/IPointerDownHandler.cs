@@ -7,5 +7,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public interface IPointerDownHandler
 {
+    /// <summary>Called in the frame the pointer went down; <paramref name="eventData"/> is the pointer's state (shared and reused: do not keep it).</summary>
     void OnPointerDown(PointerEventData eventData);
 }

@@ -7,5 +7,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public interface IScrollHandler
 {
+    /// <summary>Called in a frame the wheel turned; <see cref="PointerEventData.ScrollDelta"/> of <paramref name="eventData"/> holds the notches (shared and reused: do not keep it).</summary>
     void OnScroll(PointerEventData eventData);
 }

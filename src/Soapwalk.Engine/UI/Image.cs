@@ -27,6 +27,7 @@ public sealed class Image : Graphic, ILayoutSource
     /// <summary>The picture; null draws a plain box.</summary>
     public Sprite? Sprite { get => sprite; set { if (!ReferenceEquals(sprite, value)) { sprite = value; SetVerticesDirty(); } } }
 
+    /// <summary>How the sprite covers the rectangle. Default <see cref="ImageType.Simple"/>.</summary>
     public ImageType Type { get => type; set { if (type != value) { type = value; SetVerticesDirty(); } } }
 
     /// <summary>Simple and filled images keep the sprite's proportions inside the rectangle, placed by the pivot.</summary>
@@ -35,6 +36,7 @@ public sealed class Image : Graphic, ILayoutSource
     /// <summary>Whether a sliced image draws its centre. Default true.</summary>
     public bool FillCenter { get => fillCenter; set { if (fillCenter != value) { fillCenter = value; SetVerticesDirty(); } } }
 
+    /// <summary>How a filled image grows with <see cref="FillAmount"/>. Default <see cref="Engine.FillMethod.Horizontal"/>.</summary>
     public FillMethod FillMethod { get => fillMethod; set { if (fillMethod != value) { fillMethod = value; SetVerticesDirty(); } } }
 
     /// <summary>Shown part of a filled image, 0..1 (clamped). Default 1.</summary>
@@ -99,6 +101,7 @@ public sealed class Image : Graphic, ILayoutSource
         return new Rect(r.X / tex.Width, r.Y / tex.Height, r.Z / tex.Width, r.W / tex.Height);
     }
 
+    /// <inheritdoc />
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect)
     {
         var tex = MainTexture;

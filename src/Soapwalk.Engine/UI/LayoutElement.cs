@@ -17,18 +17,27 @@ public sealed class LayoutElement : Behaviour
     [Serialized] private float flexibleWidth = -1f;
     [Serialized] private float flexibleHeight = -1f;
 
+    /// <summary>Whether the object is left out of its parent's layout group (neither placed nor counted). Default false.</summary>
     public bool IgnoreLayout { get => ignoreLayout; set { ignoreLayout = value; UISystem.MarkChanged(); } }
+    /// <summary>Minimum width in canvas units; negative leaves it to the object. Default -1.</summary>
     public float MinWidth { get => minWidth; set { minWidth = value; UISystem.MarkChanged(); } }
+    /// <summary>Minimum height in canvas units; negative leaves it to the object. Default -1.</summary>
     public float MinHeight { get => minHeight; set { minHeight = value; UISystem.MarkChanged(); } }
+    /// <summary>Preferred width in canvas units; negative leaves it to the object. Default -1.</summary>
     public float PreferredWidth { get => preferredWidth; set { preferredWidth = value; UISystem.MarkChanged(); } }
+    /// <summary>Preferred height in canvas units; negative leaves it to the object. Default -1.</summary>
     public float PreferredHeight { get => preferredHeight; set { preferredHeight = value; UISystem.MarkChanged(); } }
+    /// <summary>Share of left-over width; negative leaves it to the object. Default -1.</summary>
     public float FlexibleWidth { get => flexibleWidth; set { flexibleWidth = value; UISystem.MarkChanged(); } }
+    /// <summary>Share of left-over height; negative leaves it to the object. Default -1.</summary>
     public float FlexibleHeight { get => flexibleHeight; set { flexibleHeight = value; UISystem.MarkChanged(); } }
 
     internal float Min(int axis) => axis == 0 ? minWidth : minHeight;
     internal float Preferred(int axis) => axis == 0 ? preferredWidth : preferredHeight;
     internal float Flexible(int axis) => axis == 0 ? flexibleWidth : flexibleHeight;
 
+    /// <summary>Asks the UI for a new layout, with these sizes.</summary>
     protected override void OnEnable() => UISystem.MarkChanged();
+    /// <summary>Asks the UI for a new layout, without these sizes.</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

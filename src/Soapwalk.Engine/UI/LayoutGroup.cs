@@ -17,8 +17,10 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Children taking part, gathered for one computation (reused).</summary>
     private protected readonly List<RectTransform> Children = new();
 
+    /// <summary>Space kept free inside the group's rectangle, in canvas units. Default 0 on every side.</summary>
     public RectOffset Padding { get => padding; set { padding = value; UISystem.MarkChanged(); } }
 
+    /// <summary>Where the children sit in the space left when they do not fill it. Default <see cref="TextAnchor.UpperLeft"/>.</summary>
     public TextAnchor ChildAlignment { get => childAlignment; set { childAlignment = value; UISystem.MarkChanged(); } }
 
     /// <summary>Minimum, preferred and flexible size of the group along an axis.</summary>
@@ -54,6 +56,8 @@ public abstract class LayoutGroup : Behaviour
         else child.SetDrivenAxis(1, -pos - size * (1f - pivot.Y), size);
     }
 
+    /// <summary>Asks the UI for a new layout, with this group placing the children.</summary>
     protected override void OnEnable() => UISystem.MarkChanged();
+    /// <summary>Asks the UI for a new layout; the children keep where they were last placed.</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

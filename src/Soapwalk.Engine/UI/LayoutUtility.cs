@@ -10,18 +10,21 @@ public static class LayoutUtility
     public static void GetSizes(RectTransform rt, RectAxis axis, out float min, out float preferred, out float flexible)
         => GetSizes(rt, (int)axis, out min, out preferred, out flexible);
 
+    /// <summary>Preferred size of <paramref name="rt"/> along an axis, in canvas units (at least its minimum).</summary>
     public static float GetPreferredSize(RectTransform rt, RectAxis axis)
     {
         GetSizes(rt, (int)axis, out _, out float p, out _);
         return p;
     }
 
+    /// <summary>Minimum size of <paramref name="rt"/> along an axis, in canvas units.</summary>
     public static float GetMinSize(RectTransform rt, RectAxis axis)
     {
         GetSizes(rt, (int)axis, out float m, out _, out _);
         return m;
     }
 
+    /// <summary>Flexible size (share of left-over space) of <paramref name="rt"/> along an axis.</summary>
     public static float GetFlexibleSize(RectTransform rt, RectAxis axis)
     {
         GetSizes(rt, (int)axis, out _, out _, out float f);

@@ -13,6 +13,7 @@ public sealed class RawImage : Graphic
     [Serialized] private Texture2D? texture;
     [Serialized] private Vector4 uvRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The picture; null draws a box of the colour.</summary>
     public Texture2D? Texture { get => texture; set { if (!ReferenceEquals(texture, value)) { texture = value; SetVerticesDirty(); } } }
 
     /// <summary>The part of the texture shown: x, y, width, height in 0..1 (v from the bottom). Default the whole.</summary>
@@ -29,6 +30,7 @@ public sealed class RawImage : Graphic
         rt.SizeDelta = new Vector2(texture!.Width * uvRect.Z, texture.Height * uvRect.W);
     }
 
+    /// <inheritdoc />
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect)
         => mesh.AddRect(rect, new Rect(uvRect.X, uvRect.Y, uvRect.Z, uvRect.W), MainTexture);
 }

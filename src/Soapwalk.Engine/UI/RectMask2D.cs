@@ -7,11 +7,14 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class RectMask2D : Behaviour
 {
+    /// <summary>Puts a <see cref="RectTransform"/> in place of a plain transform.</summary>
     protected override void Awake()
     {
         if (Transform is not Engine.RectTransform) GameObject.ReplaceTransform<RectTransform>();
     }
 
+    /// <summary>Asks the UI for a new layout, clipping by this mask.</summary>
     protected override void OnEnable() => UISystem.MarkChanged();
+    /// <summary>Asks the UI for a new layout, without this mask.</summary>
     protected override void OnDisable() => UISystem.MarkChanged();
 }

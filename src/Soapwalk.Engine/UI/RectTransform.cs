@@ -230,8 +230,10 @@ public sealed class RectTransform : Transform
 
     private void Changed() => UISystem.MarkChanged();
 
+    /// <summary>Asks the UI for a new layout.</summary>
     protected override void OnTransformChanged() => UISystem.MarkChanged();
 
+    /// <summary>Asks the UI for a new layout and to place the rectangle again under its new parent.</summary>
     protected override void OnParentChanged()
     {
         _poseWritten = false;

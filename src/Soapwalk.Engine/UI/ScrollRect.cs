@@ -33,14 +33,23 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Raised with the normalised position (0..1 on each axis, 0 = left / bottom) when the content moved.</summary>
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
+    /// <summary>The rectangle that moves; nothing scrolls without it.</summary>
     public RectTransform? Content { get => content; set => content = value; }
+    /// <summary>The window the content is seen through; null uses the scroll view's own rectangle.</summary>
     public RectTransform? Viewport { get => viewport; set => viewport = value; }
+    /// <summary>Whether the content moves across. Default true.</summary>
     public bool Horizontal { get => horizontal; set => horizontal = value; }
+    /// <summary>Whether the content moves up and down. Default true.</summary>
     public bool Vertical { get => vertical; set => vertical = value; }
+    /// <summary>What happens at the ends of the content. Default <see cref="ScrollMovementType.Elastic"/>.</summary>
     public ScrollMovementType MovementType { get => movementType; set => movementType = value; }
+    /// <summary>Roughly the seconds an elastic view takes to spring back from beyond its ends (at least 0.001). Default 0.1.</summary>
     public float Elasticity { get => elasticity; set => elasticity = value; }
+    /// <summary>Whether the content keeps moving after a drag is let go. Default true.</summary>
     public bool Inertia { get => inertia; set => inertia = value; }
+    /// <summary>Fraction of the speed kept after one second of inertia, 0..1 (clamped; 0 stops at once). Default 0.135.</summary>
     public float DecelerationRate { get => decelerationRate; set => decelerationRate = value; }
+    /// <summary>Canvas units the content moves for one notch of the mouse wheel. Default 80.</summary>
     public float ScrollSensitivity { get => scrollSensitivity; set => scrollSensitivity = value; }
 
     /// <summary>Current speed of the content in canvas units per second.</summary>
@@ -72,12 +81,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>The vertical part of <see cref="NormalizedPosition"/> (0: the content's bottom edge at the view's).</summary>
     public float VerticalNormalizedPosition
     {
         get => NormalizedPosition.Y;
         set => NormalizedPosition = new Vector2(NormalizedPosition.X, value);
     }
 
+    /// <summary>The horizontal part of <see cref="NormalizedPosition"/> (0: the content's left edge at the view's).</summary>
     public float HorizontalNormalizedPosition
     {
         get => NormalizedPosition.X;
@@ -90,8 +101,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private static float Normalized(float cMin, float cSize, float vMin, float vSize)
         => cSize <= vSize + 1e-4f ? (vMin > cMin ? 1f : 0f) : MathUtil.Clamp01((vMin - cMin) / (cSize - vSize));
 
+    /// <summary>Stops any inertia or spring-back when a press lands on the view.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
+    /// <summary>Starts dragging the content (nothing without <see cref="Content"/> or while disabled).</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!content.Exists() || !IsActiveAndEnabled) return;
@@ -101,6 +114,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         _dragging = true;
     }
 
+    /// <summary>Moves the content with the pointer; an elastic view pulled past its ends gives less and less.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || !content.Exists()) return;
@@ -117,8 +131,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <summary>Ends the drag; inertia, if on, carries the content on.</summary>
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <summary>Scrolls by <see cref="ScrollSensitivity"/> a notch: a wheel turned away from the user shows what lies above (or, for a view that only moves across, to the left).</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!content.Exists() || !IsActiveAndEnabled) return;
@@ -131,6 +147,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         _scrolling = true;
     }
 
+    /// <summary>Moves the content by inertia or spring-back (real time) and raises <see cref="OnValueChanged"/> when the position changed.</summary>
     protected override void LateUpdate()
     {
         if (!content.Exists()) return;
@@ -257,6 +274,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         contentBounds = cb;
     }
 
+    /// <summary>Ends any drag and stops the content where it is.</summary>
     protected override void OnDisable()
     {
         _dragging = false;

@@ -40,16 +40,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable, enabled and active.</summary>
     public bool IsInteractableNow => interactable && IsActiveAndEnabled;
 
+    /// <summary>The control's rectangle transform.</summary>
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>Puts a <see cref="RectTransform"/> in place of a plain transform and, when no target graphic is set, takes the graphic on the same object.</summary>
     protected override void Awake()
     {
         if (Transform is not Engine.RectTransform) GameObject.ReplaceTransform<RectTransform>();
         if (targetGraphic is null) targetGraphic = GetComponent<Graphic>();
     }
 
+    /// <summary>Shows the tint of the current state at once.</summary>
     protected override void OnEnable() => ApplyState(true);
 
+    /// <summary>Forgets the pointer and takes the tint off the target graphic at once.</summary>
     protected override void OnDisable()
     {
         _pointerDown = _pointerInside = false;
@@ -68,6 +72,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         targetGraphic!.CrossFadeColor(tint * c.ColorMultiplier, instant ? 0f : c.FadeDuration);
     }
 
+    /// <summary>Starts a press and shows the pressed tint (nothing when not interactable).</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractableNow) return;
@@ -76,18 +81,21 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyState(false);
     }
 
+    /// <summary>Ends the press and shows the tint of the current state.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         _pointerDown = false;
         ApplyState(false);
     }
 
+    /// <summary>Marks the pointer as over the control and shows the tint of the state (highlighted, or pressed while a press is held).</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         _pointerInside = true;
         ApplyState(false);
     }
 
+    /// <summary>Marks the pointer as off the control and shows the tint of the state (normal while interactable).</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         _pointerInside = false;

@@ -24,11 +24,17 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     /// <summary>Raised with the new value whenever <see cref="Value"/> changes.</summary>
     public UIEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value at the start of the slider. Default 0. Changing the range brings the value into it without raising <see cref="OnValueChanged"/>.</summary>
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, false); UpdateVisuals(); } }
+    /// <summary>The value at the end of the slider. Default 1. Changing the range brings the value into it without raising <see cref="OnValueChanged"/>.</summary>
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, false); UpdateVisuals(); } }
+    /// <summary>Whether the value is rounded to whole numbers. Default false.</summary>
     public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, false); UpdateVisuals(); } }
+    /// <summary>Which way the value grows. Default <see cref="SliderDirection.LeftToRight"/>.</summary>
     public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
+    /// <summary>The rectangle stretched from the start to the value (through its anchors), or null.</summary>
     public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
+    /// <summary>The rectangle anchored at the value, or null.</summary>
     public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
 
     /// <summary>The value, clamped to the range (and rounded with <see cref="WholeNumbers"/>). Setting a different value raises <see cref="OnValueChanged"/>.</summary>
@@ -109,19 +115,23 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         NormalizedValue = t;
     }
 
+    /// <summary>Shows the pressed tint and jumps the value to the pointer (when interactable).</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (IsInteractableNow) UpdateFromPointer(eventData);
     }
 
+    /// <summary>Makes the slider follow the pointer from the first movement, without a drag threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
+    /// <summary>Moves the value with the pointer (when interactable).</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractableNow) UpdateFromPointer(eventData);
     }
 
+    /// <summary>Shows the tint of the current state and brings the value into the range, without raising <see cref="OnValueChanged"/>.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -61,18 +61,21 @@ public sealed class StandaloneInputModule : Behaviour
         return canvas?.RootCanvas;
     }
 
+    /// <summary>Becomes <see cref="Current"/> and makes the East button act as the Escape key.</summary>
     protected override void Awake()
     {
         Current = this;
         GameEngine.Current.Input.MapButtonToKey(GamepadButton.East, Key.Escape);
     }
 
+    /// <summary>Stops being <see cref="Current"/> and destroys the selection frame.</summary>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Current, this)) Current = null;
         if (_frame.Exists()) Destroy(_frame!.GameObject);
     }
 
+    /// <summary>Reads the pad's buttons for this frame: moves, drops or presses the selection.</summary>
     protected override void Update()
     {
         var input = GameEngine.Current.Input;

@@ -56,19 +56,25 @@ public sealed class Text : Graphic, ILayoutSource
     /// <summary>Em size in canvas units. Default 40; values below 1 count as 1.</summary>
     public int FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; Dirty(); } } }
 
+    /// <summary>Where the lines sit in the rectangle. Default <see cref="TextAnchor.UpperLeft"/>.</summary>
     public TextAnchor Alignment { get => alignment; set { if (alignment != value) { alignment = value; Dirty(); } } }
 
     /// <summary>Multiplies the distance between baselines. Default 1.</summary>
     public float LineSpacing { get => lineSpacing; set { if (lineSpacing != value) { lineSpacing = value; Dirty(); } } }
 
+    /// <summary>What lines do at the right edge. Default <see cref="HorizontalWrapMode.Wrap"/>.</summary>
     public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set { if (horizontalOverflow != value) { horizontalOverflow = value; Dirty(); } } }
 
+    /// <summary>What lines do at the bottom edge. Default <see cref="VerticalWrapMode.Truncate"/>.</summary>
     public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set { if (verticalOverflow != value) { verticalOverflow = value; Dirty(); } } }
 
+    /// <summary>Whether the size is chosen to fit: the largest whole size from <see cref="ResizeTextMinSize"/> to <see cref="ResizeTextMaxSize"/> at which the text fits without breaking a word (the minimum when none fits); <see cref="FontSize"/> is then unused. Default false.</summary>
     public bool ResizeTextForBestFit { get => resizeTextForBestFit; set { if (resizeTextForBestFit != value) { resizeTextForBestFit = value; Dirty(); } } }
 
+    /// <summary>Smallest size best fit may choose, in canvas units (at least 1). Default 10.</summary>
     public int ResizeTextMinSize { get => resizeTextMinSize; set { if (resizeTextMinSize != value) { resizeTextMinSize = value; Dirty(); } } }
 
+    /// <summary>Largest size best fit may choose, in canvas units (at least 1). Default 40.</summary>
     public int ResizeTextMaxSize { get => resizeTextMaxSize; set { if (resizeTextMaxSize != value) { resizeTextMaxSize = value; Dirty(); } } }
 
     /// <summary>The font drawn with: <see cref="Font"/>, or the built-in one.</summary>
@@ -190,6 +196,7 @@ public sealed class Text : Graphic, ILayoutSource
 
     internal override bool NeedsRebuild() => PixelScale != BuiltPixelScale;
 
+    /// <inheritdoc />
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect)
     {
         Layout(rect.Size);

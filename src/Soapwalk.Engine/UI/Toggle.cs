@@ -47,6 +47,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(value);
     }
 
+    /// <summary>Clicks the toggle, as <see cref="Press"/> does.</summary>
     public void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>Clicks the toggle from code: flips it (not off when its group needs one on); nothing when not interactable.</summary>
@@ -70,6 +71,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         _registered?.Add(this);
     }
 
+    /// <summary>Shows the tint of the state at once, joins its group (a toggle that is on turns the others off, without their events) and shows or hides the check mark.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -77,6 +79,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    /// <summary>Forgets the pointer, takes the tint off and leaves its group.</summary>
     protected override void OnDisable()
     {
         base.OnDisable();

@@ -11,6 +11,7 @@ public sealed class ToggleGroup : Behaviour
 
     private readonly List<Toggle> _toggles = new();
 
+    /// <summary>Whether the toggle that is on may be clicked off, leaving none on. Default false.</summary>
     public bool AllowSwitchOff { get => allowSwitchOff; set => allowSwitchOff = value; }
 
     /// <summary>The enabled toggles of the group in the order they joined.</summary>
@@ -54,6 +55,7 @@ public sealed class ToggleGroup : Behaviour
             if (!ReferenceEquals(_toggles[i], on)) _toggles[i].Set(false, notify);
     }
 
+    /// <summary>Turns the first toggle on (raising its event) when none is and switching off is not allowed.</summary>
     protected override void Start()
     {
         if (!allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0) _toggles[0].IsOn = true;

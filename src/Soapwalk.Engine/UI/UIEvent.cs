@@ -29,6 +29,7 @@ public sealed class UIEvent
         if (_listeners.Remove(listener)) _changed = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();

@@ -11,6 +11,7 @@ public sealed class UIEvent<T>
     private Action<T>[] _snapshot = [];
     private bool _changed;
 
+    /// <summary>Number of listeners.</summary>
     public int ListenerCount => _listeners.Count;
 
     /// <summary>Adds a listener. Throws <see cref="ArgumentNullException"/> for null.</summary>
@@ -21,17 +22,20 @@ public sealed class UIEvent<T>
         _changed = true;
     }
 
+    /// <summary>Removes one registration of a listener, if present.</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener)) _changed = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _changed = true;
     }
 
+    /// <summary>Calls every listener with <paramref name="value"/>.</summary>
     public void Invoke(T value)
     {
         if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }

@@ -17,6 +17,7 @@ public sealed class UIMesh
     /// <summary>Number of quads.</summary>
     public int QuadCount { get; private set; }
 
+    /// <summary>Removes every quad (keeping the memory for the next build).</summary>
     public void Clear() => QuadCount = 0;
 
     /// <summary>Adds an axis-aligned quad covering <paramref name="r"/> with the texture rectangle <paramref name="uv"/> (x, y, width, height in 0..1).</summary>

@@ -276,6 +276,7 @@ public sealed partial class UISystem : IEngineSystem
         LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
+    /// <summary>Takes the UI's drawing out of the desktop host's overlay passes and frees its drawing resources.</summary>
     public void Dispose()
     {
         _removePass?.Invoke();

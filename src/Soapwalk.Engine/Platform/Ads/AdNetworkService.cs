@@ -225,6 +225,7 @@ public sealed partial class AdNetworkService : IEngineSystem
         }
     }
 
+    /// <summary>Drops the pending load and event timers and ends the network's event thread (waiting at most 2 seconds for a listener still running); events due afterwards are not delivered.</summary>
     public void Dispose()
     {
         AdEventThread? events;

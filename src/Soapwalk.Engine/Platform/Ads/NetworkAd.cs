@@ -24,5 +24,6 @@ public abstract class NetworkAd
     /// <summary>A number unique among the ads of this process.</summary>
     public long Serial { get; }
 
+    /// <summary>The ad's type, serial number, creative and placement, for logs.</summary>
     public override string ToString() => $"{GetType().Name} #{Serial} ({Creative.Id}, placement {CodeId})";
 }
