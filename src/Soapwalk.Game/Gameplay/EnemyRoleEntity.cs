@@ -141,19 +141,8 @@ public abstract class EnemyRoleEntity : RoleEntity, IBubbleCatchWidget
         }
     }
 
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(RoleEntity? attacker, int damage)
-    {
-        base.ReceiveDamage(attacker, damage);
-        InputActionSign(ActionStateType.byHit);
-    }
-
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(BattleBuffDamage lifeTimeDamage)
-    {
-        base.ReceiveDamage(lifeTimeDamage);
-        InputActionSign(ActionStateType.byHit);
-    }
+    /// <summary>Damage posts the by-hit sign.</summary>
+    protected override bool signsHits => true;
 
     /// <summary>Enemies are not held inside the play area.</summary>
     protected override void ClampPos() { }

@@ -419,19 +419,8 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
         Invoke(nameof(MoveForward), WalkAgainDelay);
     }
 
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(RoleEntity? attacker, int damage)
-    {
-        base.ReceiveDamage(attacker, damage);
-        InputActionSign(ActionStateType.byHit);
-    }
-
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(BattleBuffDamage lifeTimeDamage)
-    {
-        base.ReceiveDamage(lifeTimeDamage);
-        InputActionSign(ActionStateType.byHit);
-    }
+    /// <summary>Damage posts the by-hit sign.</summary>
+    protected override bool signsHits => true;
 
     // ----- skins -----
 
