@@ -99,14 +99,5 @@ internal sealed class AnimationJsonReader
         };
     }
 
-    public static string Kind(JsonElement el) => el.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    public static string Kind(JsonElement el) => JsonKind.Of(el);
 }

@@ -233,14 +233,5 @@ public sealed partial class TemplateReader
         return layer;
     }
 
-    internal static string Kind(JsonElement el) => el.ValueKind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Kind(JsonElement el) => JsonKind.Of(el);
 }

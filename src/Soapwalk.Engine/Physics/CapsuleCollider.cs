@@ -11,25 +11,10 @@ namespace Soapwalk.Engine;
 /// The height scales with the object's world scale on that axis, the radius with the larger of the
 /// other two; a height below twice the radius makes a sphere. Main thread only.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+/// <remarks><see cref="RoundCollider.Height"/> is the total length, ends included; a negative one is logged once and leaves the collider out.</remarks>
+public sealed class CapsuleCollider : RoundCollider
 {
-    [Serialized] private float radius = 0.5f;
-    [Serialized] private float height = 2f;
     [Serialized] private int direction = 1;
-
-    /// <summary>Radius in local units. Default 0.5. Zero or negative is logged once and leaves the collider out.</summary>
-    public float Radius
-    {
-        get => radius;
-        set { if (IsFinite(value) && radius != value) { radius = value; Changed(); } }
-    }
-
-    /// <summary>Total length in local units, ends included. Default 2. Negative is logged once and leaves the collider out.</summary>
-    public float Height
-    {
-        get => height;
-        set { if (IsFinite(value) && height != value) { height = value; Changed(); } }
-    }
 
     /// <summary>The local axis of the capsule: 0 = X, 1 = Y (default), 2 = Z. Other values are logged once and read as Y.</summary>
     public int Direction
@@ -48,6 +33,7 @@ public sealed class CapsuleCollider : Collider
         }
         float along = axis == 0 ? absScale.X : axis == 1 ? absScale.Y : absScale.Z;
         float across = axis == 0 ? MathF.Max(absScale.Y, absScale.Z) : axis == 1 ? MathF.Max(absScale.X, absScale.Z) : MathF.Max(absScale.X, absScale.Y);
+        float radius = Radius, height = Height;
         float r = radius * across;
         float length = MathF.Max(0f, height * along - 2f * r);
         var rotation = axis switch

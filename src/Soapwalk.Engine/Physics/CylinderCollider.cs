@@ -10,27 +10,12 @@ namespace Soapwalk.Engine;
 /// (height 2, radius 0.5 by default): <see cref="Height"/> scales with the object's world Y
 /// scale, <see cref="Radius"/> with the larger of its X and Z scales. Main thread only.
 /// </summary>
-public sealed class CylinderCollider : Collider
+/// <remarks>A <see cref="RoundCollider.Height"/> of zero or less is logged once and leaves the collider out.</remarks>
+public sealed class CylinderCollider : RoundCollider
 {
-    [Serialized] private float radius = 0.5f;
-    [Serialized] private float height = 2f;
-
-    /// <summary>Radius in local units. Default 0.5. Zero or negative is logged once and leaves the collider out.</summary>
-    public float Radius
-    {
-        get => radius;
-        set { if (IsFinite(value) && radius != value) { radius = value; Changed(); } }
-    }
-
-    /// <summary>Height in local units. Default 2. Zero or negative is logged once and leaves the collider out.</summary>
-    public float Height
-    {
-        get => height;
-        set { if (IsFinite(value) && height != value) { height = value; Changed(); } }
-    }
-
     internal override bool TryComputeGeometry(Vector3 absScale, bool report, out ColliderGeometry g)
     {
+        float radius = Radius, height = Height;
         float r = radius * MathF.Max(absScale.X, absScale.Z);
         float h = height * absScale.Y;
         g = new ColliderGeometry { Dims = new Vector3(r, h, 0f), AxisRotation = Quaternion.Identity };

@@ -91,7 +91,7 @@ internal static class PreferenceFileFormat
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"the top level is {Article(root.ValueKind)}, expected an object");
+                throw new InvalidDataException($"the top level is {JsonKind.Of(root.ValueKind)}, expected an object");
 
             bool sawVersion = false;
             foreach (var member in root.EnumerateObject())
@@ -100,7 +100,7 @@ internal static class PreferenceFileFormat
                 {
                     case "version":
                         if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out int version))
-                            throw new InvalidDataException($"\"version\" is {Article(member.Value.ValueKind)}, expected the number {Version}");
+                            throw new InvalidDataException($"\"version\" is {JsonKind.Of(member.Value.ValueKind)}, expected the number {Version}");
                         if (version != Version)
                             throw new InvalidDataException($"\"version\" is {version}, this build reads version {Version}");
                         sawVersion = true;
@@ -139,7 +139,7 @@ internal static class PreferenceFileFormat
         string name = section.Name;
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            dropped.Add($"\"{name}\" is {Article(section.Value.ValueKind)}, expected an object");
+            dropped.Add($"\"{name}\" is {JsonKind.Of(section.Value.ValueKind)}, expected an object");
             return;
         }
 
@@ -209,22 +209,11 @@ internal static class PreferenceFileFormat
     {
         string found = e.ValueKind == JsonValueKind.Number
             ? "the number " + Cut(e.GetRawText())
-            : Article(e.ValueKind);
+            : JsonKind.Of(e.ValueKind);
         return new InvalidDataException($"\"{section}\" {Quote(key)} is {found}, expected {expected}");
     }
 
     private static string Cut(string text) => text.Length > 40 ? text[..40] + "…" : text;
-
-    private static string Article(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
 
     /// <summary>A key as it may appear in a log line: quoted, control characters escaped, long keys cut.</summary>
     internal static string Quote(string key)

@@ -233,7 +233,17 @@ public sealed partial class UISystem : IEngineSystem
     }
 
     /// <summary>The topmost raycast-target graphic under a screen point (pixels from the bottom left), or null.</summary>
-    public Graphic? Raycast(Vector2 screen)
+    public Graphic? Raycast(Vector2 screen) => Hits(screen, null);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every raycast-target graphic under a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screen, List<Graphic> results)
+    {
+        results.Clear();
+        Hits(screen, results);
+    }
+
+    // Walks the drawn graphics topmost first: without a list the first hit ends the walk and is returned.
+    private Graphic? Hits(Vector2 screen, List<Graphic>? results)
     {
         for (int r = _ranges.Count - 1; r >= 0; r--)
         {
@@ -244,27 +254,12 @@ public sealed partial class UISystem : IEngineSystem
             {
                 var g = _drawList[i];
                 if (!g.Exists() || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
-                if (g.Raycast(screen, origin, dir, isRay)) return g;
+                if (!g.Raycast(screen, origin, dir, isRay)) continue;
+                if (results is null) return g;
+                results.Add(g);
             }
         }
         return null;
-    }
-
-    /// <summary>Fills <paramref name="results"/> (cleared first) with every raycast-target graphic under a screen point, topmost first.</summary>
-    public void RaycastAll(Vector2 screen, List<Graphic> results)
-    {
-        results.Clear();
-        for (int r = _ranges.Count - 1; r >= 0; r--)
-        {
-            var range = _ranges[r];
-            if (!range.Canvas.Exists()) continue;
-            bool isRay = UIRaycast.ScreenRay(range.Canvas, screen, out var origin, out var dir);
-            for (int i = range.Start + range.Count - 1; i >= range.Start; i--)
-            {
-                var g = _drawList[i];
-                if (g.Exists() && g.RaycastTarget && g.IsActiveAndEnabled && g.Raycast(screen, origin, dir, isRay)) results.Add(g);
-            }
-        }
     }
 
     /// <summary>Draws the canvases now into the current picture (desktop; the renderer's overlay pass calls this).</summary>

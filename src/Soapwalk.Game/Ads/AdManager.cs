@@ -151,9 +151,7 @@ public class AdManager
     public void OnVideoAdFailedToShow(string msg)
     {
         Log.Info("OnVideoAdFailedToShow event received with message: " + msg);
-        var fail = m_OnVideoPlayFailed;
-        m_OnVideoPlayFailed = null;
-        Run(fail, msg);
+        RunOnce(ref m_OnVideoPlayFailed, msg);
         NextVideoController();
     }
 
@@ -163,9 +161,7 @@ public class AdManager
         if (m_GetVideoRes) Log.Info("Video play suc ,ignore close event");
         else
         {
-            var skip = m_OnVideoClosed;
-            m_OnVideoClosed = null;
-            Run(skip);
+            RunOnce(ref m_OnVideoClosed);
         }
         NextVideoController();
     }
@@ -173,9 +169,7 @@ public class AdManager
     public void OnVideoAdUserEarnedReward(string msg)
     {
         Log.Info("OnUserEarnedReward event received for " + msg);
-        var suc = m_OnVideoPlaySuc;
-        m_OnVideoPlaySuc = null;
-        Run(suc);
+        RunOnce(ref m_OnVideoPlaySuc);
         NextVideoController();
     }
 
@@ -238,18 +232,14 @@ public class AdManager
         Log.Info("OnInterstitialAdSuc event received");
         m_ShowInterititialSuc = true;
         NextInterstitialConrtoller();
-        var suc = m_OnInterstitialPlaySuc;
-        m_OnInterstitialPlaySuc = null;
-        Run(suc);
+        RunOnce(ref m_OnInterstitialPlaySuc);
     }
 
     public void OnInterstitialAdFailedToShow(string msg)
     {
         Log.Info("OnInterstitialAdFailedToShow event received");
         NextInterstitialConrtoller();
-        var fail = m_OnInterstitialPlayFailed;
-        m_OnInterstitialPlayFailed = null;
-        Run(fail, msg);
+        RunOnce(ref m_OnInterstitialPlayFailed, msg);
     }
 
     public void OnInterstitialAdOpened(string msg) => Log.Info("OnInterstitialAdOpened event received");
@@ -261,9 +251,7 @@ public class AdManager
         if (m_ShowInterititialSuc) Log.Info("InterstitialAd showed suc,ignore close event");
         else
         {
-            var skip = m_OnInterstitialClosed;
-            m_OnInterstitialClosed = null;
-            Run(skip);
+            RunOnce(ref m_OnInterstitialClosed);
         }
     }
 
@@ -345,16 +333,21 @@ public class AdManager
         foreach (var c in m_AdControllers) c.Release();
     }
 
-    // A caller's callback must not stop the manager from moving on.
-    private static void Run(Action? callback)
+    // A caller's callback is forgotten before it runs, so it runs once; one that throws must not
+    // stop the manager from moving on.
+    private static void RunOnce(ref Action? slot)
     {
+        var callback = slot;
+        slot = null;
         if (callback is null) return;
         try { callback(); }
         catch (Exception e) { GameDebug.LogException(e); }
     }
 
-    private static void Run(Action<string>? callback, string msg)
+    private static void RunOnce(ref Action<string>? slot, string msg)
     {
+        var callback = slot;
+        slot = null;
         if (callback is null) return;
         try { callback(msg); }
         catch (Exception e) { GameDebug.LogException(e); }

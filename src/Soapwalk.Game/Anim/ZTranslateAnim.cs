@@ -85,6 +85,20 @@ public class ZTranslateAnim : Behaviour
     /// <summary>The rigid body found on the object or its children, or null.</summary>
     public Rigidbody? rigidBody => m_RigidBody.Exists() ? m_RigidBody : null;
 
+    /// <summary>The integrator on <paramref name="owner"/>'s object (added when it has none), moving the rigid body or the transform.</summary>
+    public static ZTranslateAnim On(Component owner, bool rigidBody)
+    {
+        var anim = owner.GetComponent<ZTranslateAnim>() ?? owner.GameObject.AddComponent<ZTranslateAnim>();
+        anim.isRigidBody = rigidBody;
+        return anim;
+    }
+
+    /// <summary>
+    /// A push slow-down as its owners keep it when set to <paramref name="value"/>: <paramref name="current"/>
+    /// when the two agree to the sixth decimal, else <paramref name="value"/>, but never below 0.
+    /// </summary>
+    public static float Friction(float current, float value) => current.EqualWith(value) ? current : MathF.Max(0f, value);
+
     protected override void Awake()
     {
         m_RigidBody = GetComponentInChildren<Rigidbody>();

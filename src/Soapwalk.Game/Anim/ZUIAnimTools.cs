@@ -135,17 +135,7 @@ public class ZUIAnimTools : Behaviour
     public Coroutine? UIAlpha(RectTransform? rect, float alpha, float time, Action? callback, EaseType ease,
         Action<Color, RectTransform>? colorListener)
     {
-        if (this.IsNull())
-        {
-            callback?.Invoke();
-            return null;
-        }
-        if (rect.IsNull())
-        {
-            GameDebug.LogError("imgTxt == null!");
-            callback?.Invoke();
-            return null;
-        }
+        if (!CanFade(rect, callback)) return null;
         var imgTargets = Targets<Image>(rect!, alpha);
         var txtTargets = Targets<Text>(rect!, alpha);
         var rawTargets = Targets<RawImage>(rect!, alpha);
@@ -157,6 +147,23 @@ public class ZUIAnimTools : Behaviour
         }
         DoActionDelay.DelayDoAction(time, callback);
         return StartCoroutine(FadeSequence(rect!, imgTargets, txtTargets, rawTargets, time, ease, colorListener));
+    }
+
+    // A fade needs this tool alive and a rectangle to fade; without them the callback runs at once.
+    private bool CanFade(RectTransform? rect, Action? callback)
+    {
+        if (this.IsNull())
+        {
+            callback?.Invoke();
+            return false;
+        }
+        if (rect.IsNull())
+        {
+            GameDebug.LogError("imgTxt == null!");
+            callback?.Invoke();
+            return false;
+        }
+        return true;
     }
 
     private static List<float> Targets<T>(RectTransform rect, float alpha) where T : Graphic
@@ -193,17 +200,7 @@ public class ZUIAnimTools : Behaviour
     public Coroutine? UIAlpha(RectTransform? rect, List<float>? imgAlphas, List<float>? txtAlphas, List<float>? rawAlphas, float time,
         Action? callback, EaseType ease, Action<Color, RectTransform>? colorListener)
     {
-        if (this.IsNull())
-        {
-            callback?.Invoke();
-            return null;
-        }
-        if (rect.IsNull())
-        {
-            GameDebug.LogError("imgTxt == null!");
-            callback?.Invoke();
-            return null;
-        }
+        if (!CanFade(rect, callback)) return null;
         DoActionDelay.DelayDoAction(time, callback);
         return StartCoroutine(FadeSequence(rect!, imgAlphas, txtAlphas, rawAlphas, time, ease, colorListener));
     }

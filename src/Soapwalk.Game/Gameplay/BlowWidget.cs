@@ -23,10 +23,7 @@ public class BlowWidget : ViewEntity
     public float moveFriction
     {
         get => m_MoveFriction;
-        set
-        {
-            if (!m_MoveFriction.EqualWith(value)) m_MoveFriction = MathF.Max(0f, value);
-        }
+        set => m_MoveFriction = ZTranslateAnim.Friction(m_MoveFriction, value);
     }
 
     /// <summary>The motion integrator, moving the rigid body; made on first use.</summary>
@@ -34,11 +31,7 @@ public class BlowWidget : ViewEntity
     {
         get
         {
-            if (m_ZTranslateAnim.IsNull())
-            {
-                m_ZTranslateAnim = GetComponent<ZTranslateAnim>() ?? GameObject.AddComponent<ZTranslateAnim>();
-                m_ZTranslateAnim.isRigidBody = true;
-            }
+            if (m_ZTranslateAnim.IsNull()) m_ZTranslateAnim = ZTranslateAnim.On(this, rigidBody: true);
             return m_ZTranslateAnim!;
         }
     }

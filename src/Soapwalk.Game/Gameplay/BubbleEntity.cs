@@ -80,10 +80,7 @@ public class BubbleEntity : ViewEntity
     public float moveFriction
     {
         get => m_MoveFriction;
-        set
-        {
-            if (!m_MoveFriction.EqualWith(value)) m_MoveFriction = MathF.Max(0f, value);
-        }
+        set => m_MoveFriction = ZTranslateAnim.Friction(m_MoveFriction, value);
     }
 
     /// <summary>The motion integrator (transform motion), made on first use.</summary>
@@ -91,11 +88,7 @@ public class BubbleEntity : ViewEntity
     {
         get
         {
-            if (m_ZTranslateAnim.IsNull())
-            {
-                m_ZTranslateAnim = GetComponent<ZTranslateAnim>() ?? GameObject.AddComponent<ZTranslateAnim>();
-                m_ZTranslateAnim.isRigidBody = false;
-            }
+            if (m_ZTranslateAnim.IsNull()) m_ZTranslateAnim = ZTranslateAnim.On(this, rigidBody: false);
             return m_ZTranslateAnim!;
         }
     }

@@ -162,10 +162,7 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
         var win = new ActionStateWin(fsm);
         var winPrepare = new ActionStateWinPrepare(fsm);
 
-        var toByHit = new Any2ByHitTransition(byHit);
-        fsm.anyState.AddTransition(toByHit);
-        fsm.anyState.AddTransition(new Any2BeCatch(beCatch));
-        fsm.anyState.AddTransition(new Any2DieTransition(die));
+        var toByHit = fsm.AddSharedTransitions(idle, beCatch, attack, byHit, die);
         fsm.anyState.AddTransition(new SignTransition(MActionStateType.win, win));
         fsm.anyState.AddTransition(new SignTransition(MActionStateType.winPrepare, winPrepare));
         idle.AddTransition(new Idle2RunTransition(idle, run));
@@ -173,11 +170,7 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
         run.AddTransition(toByHit);
         run.AddTransition(new Run2IdleTransition(run, idle));
         run.AddTransition(new Any2AttackTransition(attack));
-        beCatch.AddTransition(new BeCatch2Idle(beCatch, idle));
-        byHit.AddTransition(new ProgressActionTransition(byHit, idle));
         die.AddTransition(new Die2IdleTransition(die, idle));
-        attack.AddTransition(new ProgressActionTransition(attack, idle));
-        fsm.SetDefaultState(idle);
         m_ActionFSMSystem = fsm;
     }
 
@@ -426,19 +419,8 @@ public class PlayerEntity : RoleEntity, IBubbleCatchWidget
         Invoke(nameof(MoveForward), WalkAgainDelay);
     }
 
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(RoleEntity? attacker, int damage)
-    {
-        base.ReceiveDamage(attacker, damage);
-        InputActionSign(ActionStateType.byHit);
-    }
-
-    /// <summary>The base damage, then the hit sign.</summary>
-    public override void ReceiveDamage(BattleBuffDamage lifeTimeDamage)
-    {
-        base.ReceiveDamage(lifeTimeDamage);
-        InputActionSign(ActionStateType.byHit);
-    }
+    /// <summary>Damage posts the by-hit sign.</summary>
+    protected override bool signsHits => true;
 
     // ----- skins -----
 

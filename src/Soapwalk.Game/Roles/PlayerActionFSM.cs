@@ -58,6 +58,25 @@ public class PlayerActionFSM : FSMController
         if (curAction is ProgressAction) ResetSign();
     }
 
+    /// <summary>
+    /// The wiring every role's machine shares: from any state to by-hit, be-caught and die, tried in that
+    /// order; be-caught goes back to idle once released, by-hit and attack once played out; idle is the
+    /// default state. Call it after the states are made and before the role's own transitions.
+    /// </summary>
+    /// <returns>The any-to-by-hit transition, for the states that take it first among their own.</returns>
+    public Any2ByHitTransition AddSharedTransitions(ActionState idle, ActionState beCatch, ProgressAction attack, ProgressAction byHit, ActionState die)
+    {
+        var toByHit = new Any2ByHitTransition(byHit);
+        m_AnyState.AddTransition(toByHit);
+        m_AnyState.AddTransition(new Any2BeCatch(beCatch));
+        m_AnyState.AddTransition(new Any2DieTransition(die));
+        beCatch.AddTransition(new BeCatch2Idle(beCatch, idle));
+        byHit.AddTransition(new ProgressActionTransition(byHit, idle));
+        attack.AddTransition(new ProgressActionTransition(attack, idle));
+        SetDefaultState(idle);
+        return toByHit;
+    }
+
     /// <summary>The first registered state whose class is exactly <typeparamref name="T"/>; none otherwise.</summary>
     public T? GetAction<T>() where T : FSMState
     {

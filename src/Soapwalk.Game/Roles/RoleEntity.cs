@@ -101,6 +101,8 @@ public abstract class RoleEntity : CapsuleColliderEntity
     public Vector3 roleOrientation => Transform.Forward;
     /// <summary>The role's transform reports no change since its change flag was last cleared.</summary>
     public virtual bool inStay => !Transform.HasChanged;
+    /// <summary>Whether damage also posts the by-hit sign to the role's machine (the player's and the enemies' do). False here.</summary>
+    protected virtual bool signsHits => false;
 
     /// <summary>Finds the rigid body, the model and the rag-doll switch, and shows the animated model.</summary>
     protected override void Awake()
@@ -317,7 +319,7 @@ public abstract class RoleEntity : CapsuleColliderEntity
     /// <summary>A hit that takes every hit point left.</summary>
     public void ReceiveDeadlyDamage(RoleEntity? attacker) => ReceiveDamage(attacker, m_Hp);
 
-    /// <summary>Takes the buff's damage; hit points stay within 0..<see cref="maxHp"/> whatever the damage (negative heals).</summary>
+    /// <summary>Takes the buff's damage; hit points stay within 0..<see cref="maxHp"/> whatever the damage (negative heals). Then the by-hit sign when <see cref="signsHits"/>.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="lifeTimeDamage"/> is null.</exception>
     public virtual void ReceiveDamage(BattleBuffDamage lifeTimeDamage)
     {
@@ -325,6 +327,7 @@ public abstract class RoleEntity : CapsuleColliderEntity
         // Widened so that no damage can wrap the hit points around.
         long hp = (long)m_Hp - lifeTimeDamage.damage;
         m_Hp = (int)Math.Clamp(hp, 0L, maxHp);
+        if (signsHits) InputActionSign(ActionStateType.byHit);
     }
 
     /// <summary>Enables the capsule collider (if any) and restores full hit points; <paramref name="pos"/> is not used.</summary>

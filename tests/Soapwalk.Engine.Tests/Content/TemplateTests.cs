@@ -131,6 +131,7 @@ public class TemplateTests
     [InlineData("""{ "name": "X", "components": [ """, "Bad/T.json: line")]
     [InlineData("""{ "name": "X", "colour": 1 }""", "Bad/T.json: $: unknown key 'colour'")]
     [InlineData("""{ "components": [ { "type": "Nope" } ] }""", "Bad/T.json: $.components[0].type: unknown component type 'Nope'")]
+    [InlineData("""{ "components": [ { "type": "RoundCollider" } ] }""", "$.components[0].type: unknown component type 'RoundCollider'")] // an abstract base
     [InlineData("""{ "components": [ { "type": "Walker", "fields": { "Sped": 1 } } ] }""", "Bad/T.json: $.components[0].fields: unknown field 'Sped' of Walker")]
     [InlineData("""{ "components": [ { "type": "Walker", "fields": { "Speed": "fast" } } ] }""", "Bad/T.json: $.components[0].fields.Speed: expected a number, found a string")]
     [InlineData("""{ "components": [ { "type": "Walker", "fields": { "Weight": 1.5 } } ] }""", "$.components[0].fields.Weight: 1.5 is not a whole number")]
