@@ -36,6 +36,12 @@ public static class DevProgram
         root.Subcommands.Add(FuzzCommand.Create(global));
         root.Subcommands.Add(SaveStressCommand.Create(global));
         root.Subcommands.Add(AnalyticsCommand.Create(global));
+        // Without a verb: one line, as for any command line that cannot be run.
+        root.SetAction(_ =>
+        {
+            Console.Error.WriteLine($"{spelling.Program}: give a verb: {string.Join(", ", Verbs)} (see {spelling.Program} --help)");
+            return ArgumentRules.RefusedExit;
+        });
         ArgumentRules.NoEmptyText(root);
         return root;
     }

@@ -38,11 +38,12 @@ public static class GameLauncher
     /// Compiles the game's code in the background while the first screens load (see
     /// <see cref="CodeWarmUp"/>), unless the build was compiled ahead: there the thread would only
     /// keep the runtime from optimising the hot code (it waits for a lull in first calls).
+    /// <paramref name="more"/> are further assemblies to compile, such as the bot's.
     /// </summary>
-    public static void StartCodeWarmUp()
+    public static void StartCodeWarmUp(params System.Reflection.Assembly[] more)
     {
         if (AppContext.TryGetSwitch(CompiledAheadSwitch, out bool ahead) && ahead) return;
-        CodeWarmUp.Start(typeof(GameAssembly).Assembly, typeof(GameLauncher).Assembly);
+        CodeWarmUp.Start([typeof(GameAssembly).Assembly, typeof(GameLauncher).Assembly, .. more]);
     }
 
     /// <summary>Instantiates the first scene's template. Returns false (logged) when it cannot be loaded.</summary>

@@ -17,10 +17,15 @@ public static class StartupBench
     {
         var rows = new List<BenchRow>();
         bool display = Engine.DisplayCheck.IsAvailable(out _);
-        if (Measure(runs, ["--headless", "--frames", "1"], SelfStart) is { } h)
-            rows.Add(new BenchRow($"start-up to first frame, headless (median of {runs})", h, "ms", "< 1500"));
-        if (display && Measure(runs, ["--frames", "1"], SelfStart) is { } w)
-            rows.Add(new BenchRow($"start-up to first frame drawn in a window (median of {runs})", w, "ms", "< 2000"));
+        if (PlayerStart() is not { } player)
+            Console.Error.WriteLine("start-up benchmark: the player's program (soapwalk) is not beside this one; run the bench from the game's build folder (dotnet run --project src/Soapwalk -- bench)");
+        else
+        {
+            if (Measure(runs, ["--headless", "--frames", "1"], player) is { } h)
+                rows.Add(new BenchRow($"start-up to first frame, headless (median of {runs})", h, "ms", "< 1500"));
+            if (display && Measure(runs, ["--frames", "1"], player) is { } w)
+                rows.Add(new BenchRow($"start-up to first frame drawn in a window (median of {runs})", w, "ms", "< 2000"));
+        }
         if (FindRelease(AppContext.BaseDirectory) is { } release)
         {
             string name = Path.GetFileName(Path.GetDirectoryName(release))!;
@@ -84,14 +89,25 @@ public static class StartupBench
         return BenchStats.Median(times);
     }
 
-    /// <summary>How to start this same program again: the single-file or native launcher itself, or the runtime host with this assembly.</summary>
-    private static ProcessStartInfo SelfStart()
+    /// <summary>
+    /// How to start the player's program beside this one: its single-file or native launcher when
+    /// this program runs as one (a release, a build folder), else the runtime host with soapwalk.dll;
+    /// null when neither is there (the development program's own build folder).
+    /// </summary>
+    private static Func<ProcessStartInfo>? PlayerStart()
     {
         string exe = Environment.ProcessPath ?? "dotnet";
-        var psi = Redirected(exe);
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "soapwalk.dll"));
-        return psi;
+        bool host = Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        string native = Path.Combine(Path.GetDirectoryName(exe) ?? AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "soapwalk.exe" : "soapwalk");
+        if (!host && File.Exists(native)) return () => Redirected(native);
+        string dll = Path.Combine(AppContext.BaseDirectory, "soapwalk.dll");
+        if (!File.Exists(dll)) return null;
+        return () =>
+        {
+            var psi = Redirected(host ? exe : "dotnet");
+            psi.ArgumentList.Add(dll);
+            return psi;
+        };
     }
 
     private static ProcessStartInfo Redirected(string exe) => new(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

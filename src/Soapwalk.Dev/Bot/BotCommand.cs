@@ -107,7 +107,7 @@ public static class BotCommand
     private static int RunFlowHeadless(LevelRange range, string? reportPath, LaunchOptions o, TextWriter stdout, TextWriter stderr, BotSettings settings)
     {
         using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
-        GameLauncher.StartCodeWarmUp();
+        GameLauncher.StartCodeWarmUp(typeof(BotCommand).Assembly);
         Screen.SetSize(o.WindowWidth, o.WindowHeight);
         var host = new HeadlessHost(engine);
         using var run = new ScreenFlowRun(range, settings, host.Input, stdout, stderr);
@@ -140,7 +140,7 @@ public static class BotCommand
     {
         using var engine = GameLauncher.CreateEngine(o, logToConsole: o.Verbose);
         if (OpenWindow(engine, o, stderr) is not { } host) return 2;
-        GameLauncher.StartCodeWarmUp();
+        GameLauncher.StartCodeWarmUp(typeof(BotCommand).Assembly);
         using (host)
         {
             host.SetWindowIcon(Path.Combine(engine.ContentRoot, GameLauncher.IconFile));
