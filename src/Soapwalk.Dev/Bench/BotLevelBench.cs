@@ -6,7 +6,7 @@ using Soapwalk.Dev.Runner;
 namespace Soapwalk.Dev.Bench;
 
 /// <summary>
-/// A full level played by the bot, headless, as `--play N --bot` plays it: the cost of each
+/// A full level played by the bot, headless, as `bot --levels N` plays it: the cost of each
 /// simulated frame (median and 99th percentile over all frames of the measured runs) and the
 /// wall time of the level. One warm-up play, then <c>runs</c> measured plays.
 /// </summary>

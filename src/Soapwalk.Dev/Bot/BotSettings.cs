@@ -1,6 +1,6 @@
 namespace Soapwalk.Dev.Bot;
 
-/// <summary>How the bot plays (command-line options of --bot).</summary>
+/// <summary>How the bot plays (the options of the bot verb).</summary>
 public sealed record BotSettings
 {
     /// <summary>Play through the battle controller directly, one level built at a time, without the shell, HUD and result screens (the older, faster mode).</summary>
