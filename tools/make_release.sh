@@ -34,7 +34,9 @@ for rid in "${rids[@]}"; do
   if [ ! -e "$out/soapwalk" ] && [ ! -e "$out/soapwalk.exe" ]; then
     echo "!! publish for $rid produced no program" >&2; failed=1; continue
   fi
-  rm -f "$out"/*.pdb "$out"/*.xml
+  # The development program travels inside the single file (the old spellings of its verbs); the
+  # settings file of its own program, copied beside as for any referenced program, serves nothing here.
+  rm -f "$out"/*.pdb "$out"/*.xml "$out"/soapwalk-dev.runtimeconfig.json
   cp README.md "$out/README.md"
   case "$rid" in
     linux-*)

@@ -49,7 +49,7 @@ public sealed class AnalyticsFunnelReportTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = Soapwalk.AnalyticsCommand.Create().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        int code = Soapwalk.Dev.DevProgram.Create(Soapwalk.Dev.DevSpelling.Own).Parse(["analytics", .. args]).Invoke(new InvocationConfiguration { Output = output, Error = error });
         return (code, output.ToString(), error.ToString());
     }
 

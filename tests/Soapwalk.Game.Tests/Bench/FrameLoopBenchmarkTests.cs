@@ -1,4 +1,4 @@
-using Soapwalk.Bench;
+using Soapwalk.Dev.Bench;
 
 namespace Soapwalk.Game.Tests.Bench;
 

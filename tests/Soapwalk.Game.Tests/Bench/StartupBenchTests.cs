@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Soapwalk.Bench;
+using Soapwalk.Dev.Bench;
 
 namespace Soapwalk.Game.Tests.Bench;
 

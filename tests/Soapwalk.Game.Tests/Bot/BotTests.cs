@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Soapwalk.Bot;
+using Soapwalk.Dev.Bot;
 using Soapwalk.Engine;
 using Soapwalk.Game.Tests.Runner;
-using Soapwalk.Runner;
+using Soapwalk.Dev.Runner;
 
 namespace Soapwalk.Game.Tests.Bot;
 
@@ -22,7 +22,7 @@ public class BotTests
             long game = touch.GameBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             bot.Tick();
-            if (f >= BotRun.SteadyFrom) tickBytes += GC.GetAllocatedBytesForCurrentThread() - before - (touch.GameBytes - game);
+            if (f >= ControllerRun.SteadyFrom) tickBytes += GC.GetAllocatedBytesForCurrentThread() - before - (touch.GameBytes - game);
             s.Frame = f;
             w.Host.Step();
         }
@@ -89,15 +89,15 @@ public class BotTests
     [InlineData(21, 20, 1)]
     [InlineData(40, 20, 20)]
     public void ThePlayedCountWrapsOntoTheConfiguredLevels(int played, int maxLevel, int level)
-        => Assert.Equal(level, BotRun.ConfigLevelFor(played, maxLevel));
+        => Assert.Equal(level, ControllerRun.ConfigLevelFor(played, maxLevel));
 
     [Fact]
     public void LevelsPastTheAuthoredMapsDrawAMapFromTwoUp()
     {
         using var w = new HeadlessWorld(4, null, null, false);
-        Assert.Equal(3, BotRun.MapIdFor(3, 4));
-        for (int i = 0; i < 50; i++) Assert.InRange(BotRun.MapIdFor(7, 4), 2, 4);
-        Assert.Equal(2, BotRun.MapIdFor(5, 1)); // with one authored map the draw gives 2, which falls back to map 1
+        Assert.Equal(3, ControllerRun.MapIdFor(3, 4));
+        for (int i = 0; i < 50; i++) Assert.InRange(ControllerRun.MapIdFor(7, 4), 2, 4);
+        Assert.Equal(2, ControllerRun.MapIdFor(5, 1)); // with one authored map the draw gives 2, which falls back to map 1
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Soapwalk.Bot;
+using Soapwalk.Dev.Bot;
 using Soapwalk.Game.Tests.Runner;
 
 namespace Soapwalk.Game.Tests.Bot;

@@ -1,4 +1,4 @@
-using Soapwalk.Runner;
+using Soapwalk.Dev.Runner;
 
 namespace Soapwalk.Game.Tests.Bot;
 

@@ -1,4 +1,4 @@
-using Soapwalk.Fuzz;
+using Soapwalk.Dev.Fuzz;
 using Xunit.Abstractions;
 
 namespace Soapwalk.Game.Tests.Hardening;

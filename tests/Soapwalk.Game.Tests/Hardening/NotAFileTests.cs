@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Soapwalk.Engine;
-using Soapwalk.Runner;
+using Soapwalk.Dev.Runner;
 
 namespace Soapwalk.Game.Tests.Hardening;
 
@@ -57,7 +57,7 @@ public sealed class NotAFileTests : IDisposable
             {
                 string path = Make(Path.Combine(_w.DataDir, "a.jsonl"), kind, AnalyticsLogReader.MaxFileBytes);
                 var (output, error) = (new StringWriter(), new StringWriter());
-                Assert.Equal(1, AnalyticsCommand.Run(null, path, output, error));
+                Assert.Equal(1, Soapwalk.Dev.AnalyticsCommand.Run(null, path, output, error));
                 return error.ToString().TrimEnd();
             }
             case "scenario":

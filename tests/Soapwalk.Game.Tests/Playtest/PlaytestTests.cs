@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Xml.Linq;
-using Soapwalk.Playtest;
-using Soapwalk.Runner;
+using Soapwalk.Dev.Playtest;
+using Soapwalk.Dev.Runner;
 using Xunit;
 
 namespace Soapwalk.Game.Tests.Playtest;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Soapwalk.Runner;
+using Soapwalk.Dev.Runner;
 
 namespace Soapwalk.Game.Tests.Runner;
 

@@ -63,7 +63,7 @@ public class ScenarioErrorTests
     {
         using var f = new RunnerFixture();
         var err = new StringWriter();
-        Assert.Equal(1, Soapwalk.Runner.ScenarioRunner.Run(Path.Combine(f.Dir, "none.json"), f.ReportPath, null, null, false, new StringWriter(), err));
+        Assert.Equal(1, Soapwalk.Dev.Runner.ScenarioRunner.Run(Path.Combine(f.Dir, "none.json"), f.ReportPath, null, null, false, new StringWriter(), err));
         Assert.Contains("cannot read the scenario", err.ToString());
     }
 }

@@ -1,4 +1,0 @@
-namespace Soapwalk.Bench;
-
-/// <summary>One line of the benchmark table.</summary>
-public sealed record BenchRow(string Name, double Value, string Unit, string Target);

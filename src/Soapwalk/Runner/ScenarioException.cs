@@ -1,4 +1,0 @@
-namespace Soapwalk.Runner;
-
-/// <summary>A scenario or its map cannot be used; the message says what and where, for the person who wrote it.</summary>
-public sealed class ScenarioException(string message) : Exception(message);
