@@ -6,7 +6,7 @@ using Jitter2.LinearMath;
 namespace Soapwalk.Engine;
 
 /// <summary>
-/// A capsule collider: a cylinder of <see cref="Radius"/> with half-sphere ends, <see cref="Height"/>
+/// A capsule collider: a cylinder of <see cref="RoundCollider.Radius"/> with half-sphere ends, <see cref="RoundCollider.Height"/>
 /// long in total (ends included) along the local axis <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z).
 /// The height scales with the object's world scale on that axis, the radius with the larger of the
 /// other two; a height below twice the radius makes a sphere. Main thread only.

@@ -7,8 +7,8 @@ namespace Soapwalk.Engine;
 
 /// <summary>
 /// A cylinder collider along the local Y axis, matching the engine's cylinder primitive
-/// (height 2, radius 0.5 by default): <see cref="Height"/> scales with the object's world Y
-/// scale, <see cref="Radius"/> with the larger of its X and Z scales. Main thread only.
+/// (height 2, radius 0.5 by default): <see cref="RoundCollider.Height"/> scales with the object's world Y
+/// scale, <see cref="RoundCollider.Radius"/> with the larger of its X and Z scales. Main thread only.
 /// </summary>
 /// <remarks>A <see cref="RoundCollider.Height"/> of zero or less is logged once and leaves the collider out.</remarks>
 public sealed class CylinderCollider : RoundCollider
