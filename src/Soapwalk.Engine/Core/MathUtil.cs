@@ -123,7 +123,7 @@ public static class MathUtil
         return sign < 0 ? -angle : angle;
     }
 
-    /// <summary>The part of <paramref name="v"/> that lies in the plane through the origin with normal <paramref name="planeNormal"/> (which need not be unit length); <paramref name="v"/> itself for a zero normal.</summary>
+    /// <summary>The component of <paramref name="v"/> that lies in the plane through the origin with normal <paramref name="planeNormal"/> (which need not be unit length); <paramref name="v"/> itself for a zero normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         float sq = planeNormal.LengthSquared();

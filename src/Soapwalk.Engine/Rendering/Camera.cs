@@ -63,9 +63,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>Pixel width and height of this camera's part of the game area.</summary>
     public float PixelWidth => Screen.Width * Rect.Z;
-    /// <summary>Pixel height of this camera's part of the game area.</summary>
+    /// <summary>Pixel height of this camera's rectangle of the game area.</summary>
     public float PixelHeight => Screen.Height * Rect.W;
-    /// <summary>Width over height of this camera's part of the game area; 1 when the height is 0.</summary>
+    /// <summary>Width over height of this camera's rectangle of the game area in pixels; 1 when the height is 0.</summary>
     public float Aspect => PixelHeight > 0 ? PixelWidth / PixelHeight : 1f;
 
     /// <summary>

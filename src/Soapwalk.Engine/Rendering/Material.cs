@@ -94,7 +94,7 @@ public sealed class Material : EngineObject
 
     /// <summary>
     /// The resource store's loader: reads the material file at <paramref name="filePath"/>, named after
-    /// the last part of <paramref name="resourcePath"/>. Throws <see cref="ContentException"/> for
+    /// the last segment of <paramref name="resourcePath"/>. Throws <see cref="ContentException"/> for
     /// malformed JSON, an unknown key or a value of the wrong kind. A missing texture is logged and
     /// replaced by <see cref="MissingTexture"/>; an unknown shader is logged (it draws magenta).
     /// </summary>
