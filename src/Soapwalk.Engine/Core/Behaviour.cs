@@ -46,7 +46,7 @@ public abstract partial class Behaviour : Component
     protected virtual void Awake() { }
     /// <summary>Called each time the behaviour starts counting as active (enabled, and its object active in the hierarchy), after <see cref="Awake"/>.</summary>
     protected virtual void OnEnable() { }
-    /// <summary>Called once, before the behaviour's first <see cref="FixedUpdate"/> or <see cref="Update"/>, (the frame runs pending starts before its fixed steps and again before its updates).</summary>
+    /// <summary>Called once, before the behaviour's first <see cref="FixedUpdate"/> or <see cref="Update"/> (the frame runs pending starts before its fixed steps and again before its updates).</summary>
     protected virtual void Start() { }
     /// <summary>Called every fixed step (<see cref="Time.FixedDeltaTime"/> seconds of game time, 0.02 s by default), before the physics system steps; zero or several times a frame.</summary>
     protected virtual void FixedUpdate() { }

@@ -33,7 +33,7 @@ public sealed class RandomSource
         return z ^ (z >> 31);
     }
 
-    /// <summary>The next raw 32-bit value of the sequence; every other draw is made from these.</summary>
+    /// <summary>The next raw 32-bit value of the sequence; all the other draws are made from these.</summary>
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;

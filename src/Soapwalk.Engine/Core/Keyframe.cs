@@ -7,7 +7,7 @@ public struct Keyframe
     public float Time;
     /// <summary>The curve's value at <see cref="Time"/>.</summary>
     public float Value;
-    /// <summary>Slope (value per unit of time) arriving at this key; positive or negative infinity makes the segment before it stepped.</summary>
+    /// <summary>Slope (value per unit of time) arriving at this key; positive or negative infinity makes the segment before it stepped (it holds the previous key's value).</summary>
     public float InTangent;
     /// <summary>Slope (value per unit of time) leaving this key; positive or negative infinity makes the segment after it hold this key's value.</summary>
     public float OutTangent;

@@ -1,6 +1,6 @@
 namespace Soapwalk.Engine;
 
-/// <summary>How serious a log line is. Warnings and errors go to standard error and the error log file and are counted; information only when the log is verbose.</summary>
+/// <summary>How serious a log line is. Warnings and errors are counted and written to the error log file; information is written only when the log is verbose.</summary>
 public enum LogLevel
 {
     /// <summary>Progress information; written only when the log is verbose.</summary>

@@ -15,7 +15,7 @@ public sealed class SerializedType
 
     /// <summary>The type described.</summary>
     public Type Type { get; }
-    /// <summary>The serialized fields, base classes' first, each class's in declaration order.</summary>
+    /// <summary>The serialized fields, base classes' first.</summary>
     public IReadOnlyList<FieldInfo> Fields { get; }
     private readonly Dictionary<string, FieldInfo> _byName;
 

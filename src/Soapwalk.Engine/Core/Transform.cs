@@ -153,14 +153,14 @@ public partial class Transform : Component
         set => Rotation = QuaternionUtil.LookRotation(value);
     }
 
-    /// <summary>The world direction of the local +X axis (unit length). Setting it applies the shortest rotation from world +X onto the given direction.</summary>
+    /// <summary>The world direction of the local +X axis (unit length). Setting it sets the world rotation to the shortest turn from world +X onto the given direction.</summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = QuaternionUtil.FromToRotation(Vector3.UnitX, value);
     }
 
-    /// <summary>The world direction of the local +Y axis (unit length). Setting it applies the shortest rotation from world +Y onto the given direction.</summary>
+    /// <summary>The world direction of the local +Y axis (unit length). Setting it sets the world rotation to the shortest turn from world +Y onto the given direction.</summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -12,7 +12,7 @@ public sealed class Mesh : EngineObject
 {
     /// <summary>Vertex positions in the mesh's own space. Call <see cref="MarkChanged"/> after changing the arrays.</summary>
     public Vector3[] Vertices = Array.Empty<Vector3>();
-    /// <summary>Unit normals, one per vertex.</summary>
+    /// <summary>Normals, one per vertex.</summary>
     public Vector3[] Normals = Array.Empty<Vector3>();
     /// <summary>Texture coordinates, one per vertex.</summary>
     public Vector2[] UV = Array.Empty<Vector2>();
