@@ -8,6 +8,7 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
 
+    /// <summary>A curve through <paramref name="keys"/> (copied and sorted by time).</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = (Keyframe[])keys.Clone();
@@ -25,8 +26,10 @@ public sealed class AnimationCurve
         }
     }
 
+    /// <summary>The number of keys.</summary>
     public int Length => _keys.Length;
 
+    /// <summary>The key at <paramref name="index"/> in time order.</summary>
     public Keyframe this[int index] => _keys[index];
 
     /// <summary>Straight line from (t0, v0) to (t1, v1).</summary>
@@ -40,6 +43,7 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1)
         => new(new Keyframe(t0, v0, 0f, 0f), new Keyframe(t1, v1, 0f, 0f));
 
+    /// <summary>Flat curve at <paramref name="value"/> from <paramref name="t0"/> to <paramref name="t1"/> (and, clamped, outside).</summary>
     public static AnimationCurve Constant(float t0, float t1, float value)
         => new(new Keyframe(t0, value), new Keyframe(t1, value));
 
@@ -73,5 +77,6 @@ public sealed class AnimationCurve
         return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
 
+    /// <summary>An independent copy with the same keys.</summary>
     public AnimationCurve Clone() => new(_keys);
 }

@@ -19,6 +19,7 @@ public abstract partial class Behaviour : Component
     internal int UpdateIndex = -1, LateUpdateIndex = -1, FixedUpdateIndex = -1;
     internal readonly BehaviourHooks Hooks;
 
+    /// <summary>Looks up which hooks the concrete type overrides, so the frame loop calls only those.</summary>
     protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
 
     /// <summary>Whether the behaviour takes part in the frame. Toggling it on a live, active object runs <see cref="OnEnable"/> or <see cref="OnDisable"/>.</summary>
@@ -41,13 +42,21 @@ public abstract partial class Behaviour : Component
 
     internal override bool CountsAsActive => _enabled && base.CountsAsActive;
 
+    /// <summary>Called once, when the behaviour is created on a live active object or when its object first becomes active; before <see cref="OnEnable"/>.</summary>
     protected virtual void Awake() { }
+    /// <summary>Called each time the behaviour starts counting as active (enabled, and its object active in the hierarchy), after <see cref="Awake"/>.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Called once, before the behaviour's first <see cref="FixedUpdate"/> or <see cref="Update"/> (the frame runs pending starts before its fixed steps and again before its updates).</summary>
     protected virtual void Start() { }
+    /// <summary>Called every fixed step (<see cref="Time.FixedDeltaTime"/> seconds of game time, 0.02 s by default), before the physics system steps; zero or several times a frame.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Called once a frame, after the fixed steps.</summary>
     protected virtual void Update() { }
+    /// <summary>Called once a frame after every <see cref="Update"/>, the due timed calls and the coroutines.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Called each time the behaviour stops counting as active, including before <see cref="OnDestroy"/> when it is destroyed while active.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Called once when the behaviour is destroyed, only if <see cref="Awake"/> ran; its timed calls and coroutines are already stopped.</summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>
@@ -104,7 +113,9 @@ public abstract partial class Behaviour : Component
     /// <summary>Cancels the pending timed calls of one method.</summary>
     public void CancelInvoke(string methodName) => GameEngine.Current.Invokes.Cancel(this, methodName);
 
+    /// <summary>True when a timed call of <paramref name="methodName"/> started by <see cref="Invoke"/> or <see cref="InvokeRepeating"/> is pending.</summary>
     public bool IsInvoking(string methodName) => GameEngine.Current.Invokes.IsPending(this, methodName);
+    /// <summary>True when any timed call of this behaviour is pending.</summary>
     public bool IsInvoking() => GameEngine.Current.Invokes.IsPending(this, null);
 
     // ----- timed sequences -----
@@ -119,7 +130,9 @@ public abstract partial class Behaviour : Component
     /// </summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => GameEngine.Current.Coroutines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="coroutine"/>; null or one that already ended is ignored.</summary>
     public void StopCoroutine(Coroutine? coroutine) => GameEngine.Current.Coroutines.Stop(coroutine);
+    /// <summary>Stops every coroutine this behaviour started.</summary>
     public void StopAllCoroutines() => GameEngine.Current.Coroutines.StopAll(this);
 }
 

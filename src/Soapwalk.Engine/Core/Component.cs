@@ -17,6 +17,7 @@ public abstract class Component : EngineObject
     /// <summary>The transform of the scene object.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The name of the scene object; setting it renames the object. A detached component has the name "" and ignores a new one.</summary>
     public override string Name
     {
         get => _gameObject?.Name ?? string.Empty;
@@ -45,10 +46,16 @@ public abstract class Component : EngineObject
     /// <summary>Whether the component takes part in the frame now: its object is active in the hierarchy (and, for behaviours, it is enabled).</summary>
     internal virtual bool CountsAsActive => _gameObject is { ActiveInHierarchy: true, IsLive: true } && !IsDestroyed;
 
+    /// <summary>The first component of the scene object that is a <typeparamref name="T"/>, or null; see <see cref="GameObject.GetComponent{T}"/>.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    /// <summary>Finds the first component of the scene object that is a <typeparamref name="T"/>; false (and null) when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    /// <summary>Every component of the scene object that is a <typeparamref name="T"/>, in the order they were added (a new array).</summary>
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    /// <summary>The first <typeparamref name="T"/> on the scene object or its descendants; see <see cref="GameObject.GetComponentInChildren{T}(bool)"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>Every <typeparamref name="T"/> on the scene object and its descendants, depth first (a new array); see <see cref="GameObject.GetComponentsInChildren{T}(bool)"/>.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    /// <summary>The first <typeparamref name="T"/> on the scene object or its ancestors, nearest first; see <see cref="GameObject.GetComponentInParent{T}"/>.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 }

@@ -19,9 +19,11 @@ public abstract partial class EngineObject
     /// <summary>True once the object was destroyed (or, for a deferred destroy, once the frame it was asked for ended).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>"Name (TypeName)".</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
 
+/// <summary>Null checks that also treat a destroyed engine object as none.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>True when the reference is null or the object it names was destroyed.</summary>

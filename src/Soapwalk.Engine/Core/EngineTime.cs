@@ -48,7 +48,7 @@ public sealed class EngineTime
         set => _fixedDeltaTime = float.IsFinite(value) ? MathF.Max(0.0001f, value) : 0.02f;
     }
 
-    /// <summary>Longest scaled frame the loop will simulate, in seconds (default 1/3 s); longer frames are cut.</summary>
+    /// <summary>Longest real frame the loop will simulate, in seconds (default 1/3 s); a longer real delta is cut to it before <see cref="TimeScale"/> applies.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>Factor of game time against real time; 0 pauses game time and physics. Negative values count as 0.</summary>
@@ -70,13 +70,16 @@ public sealed class EngineTime
 /// <summary>A source of real time in seconds since the engine started.</summary>
 public interface IClock
 {
+    /// <summary>Seconds of real time since the clock started.</summary>
     double Now { get; }
 }
 
 /// <summary>Real time that moves only when told to: the headless host's clock.</summary>
 public sealed class SimulatedClock : IClock
 {
+    /// <summary>Seconds advanced so far (starts at 0).</summary>
     public double Now { get; private set; }
+    /// <summary>Moves the clock forward by <paramref name="seconds"/>.</summary>
     public void Advance(double seconds) => Now += seconds;
 }
 
@@ -84,5 +87,6 @@ public sealed class SimulatedClock : IClock
 public sealed class StopwatchClock : IClock
 {
     private readonly long _start = System.Diagnostics.Stopwatch.GetTimestamp();
+    /// <summary>Seconds since this clock was made, from <see cref="System.Diagnostics.Stopwatch"/>.</summary>
     public double Now => System.Diagnostics.Stopwatch.GetElapsedTime(_start).TotalSeconds;
 }

@@ -19,11 +19,17 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Raised after a new engine became <see cref="Current"/>: static singletons drop what they held.</summary>
     public static event Action<GameEngine>? Created;
 
+    /// <summary>The options the engine was created with.</summary>
     public EngineOptions Options { get; }
+    /// <summary>The engine's clocks: game time, real time, frame and fixed-step deltas.</summary>
     public EngineTime Time { get; } = new();
+    /// <summary>The engine's seeded random generator (seed from <see cref="EngineOptions.Seed"/>).</summary>
     public RandomSource Random { get; }
+    /// <summary>The engine's log; see <see cref="Soapwalk.Engine.Log"/> for the static facade.</summary>
     public Logger Logger { get; } = new();
+    /// <summary>The live scene objects of this engine.</summary>
     public Scene Scene { get; } = new();
+    /// <summary>The pointer, key and gamepad button state, sampled from the input source at the start of every frame.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>The user's data folder; created on start.</summary>
@@ -113,6 +119,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Stops the engine: disposes every plugged system (an exception is logged and the others still go), drops pending timed calls and coroutines, and closes the log file. No longer <see cref="Current"/> afterwards. A second call does nothing.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;

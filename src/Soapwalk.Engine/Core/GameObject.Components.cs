@@ -66,6 +66,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>The first component that is an instance of <paramref name="type"/> (its subclasses and interfaces included), or null. Destroyed components are skipped.</summary>
     public Component? GetComponent(Type type)
     {
         var list = ComponentList;
@@ -74,12 +75,14 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>Finds the first component that is a <typeparamref name="T"/>; false (and null) when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component that is a <typeparamref name="T"/>, in the order they were added, as a new array. To avoid the allocation, use <see cref="GetComponents{T}(List{T})"/>.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var result = new List<T>();
@@ -114,6 +117,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and its descendants, depth first, as a new array; inactive objects are skipped unless <paramref name="includeInactive"/>. To avoid the allocation, use <see cref="GetComponentsInChildren{T}(bool, List{T})"/>.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();

@@ -155,6 +155,7 @@ public sealed partial class GameObject : EngineObject
         }
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }
 

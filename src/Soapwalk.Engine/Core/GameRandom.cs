@@ -10,10 +10,13 @@ public sealed class RandomSource
 {
     private uint _s0, _s1, _s2, _s3;
 
+    /// <summary>A generator whose sequence is fixed by <paramref name="seed"/>: the same seed gives the same numbers.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>The seed given to the constructor or the last <see cref="Reseed"/>.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Restarts the sequence from <paramref name="seed"/>, as a new generator with that seed would.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -30,6 +33,7 @@ public sealed class RandomSource
         return z ^ (z >> 31);
     }
 
+    /// <summary>The next raw 32-bit value of the sequence; all the other draws are made from these.</summary>
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
@@ -106,8 +110,12 @@ public static class GameRandom
     public static float Range(float min, float max) => R.Range(min, max);
     /// <summary>Float in [0, 1].</summary>
     public static float Value => R.Value;
+    /// <summary>Point inside the unit sphere; see <see cref="RandomSource.InsideUnitSphere"/>.</summary>
     public static Vector3 InsideUnitSphere => R.InsideUnitSphere;
+    /// <summary>Unit vector in a uniformly random direction; see <see cref="RandomSource.OnUnitSphere"/>.</summary>
     public static Vector3 OnUnitSphere => R.OnUnitSphere;
+    /// <summary>Point inside the unit circle; see <see cref="RandomSource.InsideUnitCircle"/>.</summary>
     public static Vector2 InsideUnitCircle => R.InsideUnitCircle;
+    /// <summary>Restarts the current engine's sequence from <paramref name="seed"/>; see <see cref="RandomSource.Reseed"/>.</summary>
     public static void InitState(int seed) => R.Reseed(seed);
 }

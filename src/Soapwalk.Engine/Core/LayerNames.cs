@@ -10,6 +10,7 @@ public static class LayerNames
 
     static LayerNames() => ResetToBuiltIn();
 
+    /// <summary>Clears the table back to the built-in names: 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 5 "UI".</summary>
     public static void ResetToBuiltIn()
     {
         Array.Clear(Names);

@@ -44,7 +44,9 @@ public sealed class Logger : IDisposable
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public event Action<LogEntry>? Logged;
 
+    /// <summary>Errors (trace lines included) logged since creation or the last <see cref="ClearRecent"/>.</summary>
     public int ErrorCount { get; private set; }
+    /// <summary>Warnings logged since creation or the last <see cref="ClearRecent"/>.</summary>
     public int WarningCount { get; private set; }
 
     /// <summary>Opens (appending) the error log file on <paramref name="disk"/> (the real one by default). Failure to open is reported once on standard error.</summary>
@@ -128,8 +130,11 @@ public sealed class Logger : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException) { }
     }
 
+    /// <summary>Logs an information line (on standard error only when <see cref="Verbose"/> is on; never in the file).</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Logs a warning: standard error, the log file, and <see cref="WarningCount"/>.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Logs an error: standard error, the log file, and <see cref="ErrorCount"/>.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>An error-level trace line: written to the file and counted as an error, on the console only when <see cref="Verbose"/> is on.</summary>
@@ -139,6 +144,7 @@ public sealed class Logger : IDisposable
     public void Exception(Exception e, string? context = null)
         => Write(LogLevel.Error, context is null ? $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}" : $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    /// <summary>Logs <paramref name="message"/> at <paramref name="level"/>, as <see cref="Info"/>, <see cref="Warning"/> or <see cref="Error"/> do.</summary>
     public void Write(LogLevel level, string message) => Write(level, message, trace: false);
 
     private void Write(LogLevel level, string message, bool trace)
@@ -176,6 +182,7 @@ public sealed class Logger : IDisposable
         return list;
     }
 
+    /// <summary>Empties <see cref="Recent"/> and sets <see cref="ErrorCount"/> and <see cref="WarningCount"/> back to 0.</summary>
     public void ClearRecent()
     {
         lock (_gate) { _recent.Clear(); ErrorCount = 0; WarningCount = 0; }
@@ -187,6 +194,7 @@ public sealed class Logger : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"[{e.TimeUtc:HH:mm:ss.fff}] [{tag}] {e.Message}");
     }
 
+    /// <summary>Closes the log file; later lines still reach standard error and <see cref="Recent"/>, but no file.</summary>
     public void Dispose()
     {
         lock (_gate)

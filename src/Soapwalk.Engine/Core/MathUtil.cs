@@ -5,21 +5,29 @@ namespace Soapwalk.Engine;
 /// <summary>Scalar and vector helpers in the engine's units (degrees, world units, seconds).</summary>
 public static class MathUtil
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>A small tolerance for float comparisons, 1e-6.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="v"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Clamp(float v, float min, float max) => v < min ? min : (v > max ? max : v);
+    /// <summary><paramref name="v"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int Clamp(int v, int min, int max) => v < min ? min : (v > max ? max : v);
+    /// <summary><paramref name="v"/> limited to [0, 1].</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : (v > 1f ? 1f : v);
 
     /// <summary>Linear interpolation with <paramref name="t"/> clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>Linear interpolation; <paramref name="t"/> outside [0, 1] extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Where <paramref name="value"/> lies between a and b, clamped to [0, 1]; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value) => a != b ? Clamp01((value - a) / (b - a)) : 0f;
 
+    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, reaching it without overshooting.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
@@ -31,17 +39,20 @@ public static class MathUtil
         return d;
     }
 
+    /// <summary>Interpolates between two angles in degrees along the shorter way round; <paramref name="t"/> is clamped to [0, 1]. The result is not wrapped into [0, 360).</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     /// <summary>t wrapped into [0, length).</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
+    /// <summary>A value that goes from 0 up to <paramref name="length"/> and back as <paramref name="t"/> grows, with period 2 × <paramref name="length"/>.</summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
         return length - MathF.Abs(t - length);
     }
 
+    /// <summary>Interpolation from <paramref name="from"/> to <paramref name="to"/> with eased ends (Hermite 3t² − 2t³); <paramref name="t"/> is clamped to [0, 1].</summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -49,6 +60,7 @@ public static class MathUtil
         return to * t + from * (1f - t);
     }
 
+    /// <summary>True when the two values differ by less than a millionth of the larger magnitude, or by less than eight float epsilons near zero.</summary>
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1.1920929e-7f * 8f);
 
@@ -75,8 +87,10 @@ public static class MathUtil
         return output;
     }
 
+    /// <summary>Linear interpolation between two vectors with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 
+    /// <summary>Moves <paramref name="current"/> in a straight line towards <paramref name="target"/> by at most <paramref name="maxDistanceDelta"/> world units, reaching it without overshooting.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         Vector3 d = target - current;
@@ -109,6 +123,7 @@ public static class MathUtil
         return sign < 0 ? -angle : angle;
     }
 
+    /// <summary>The component of <paramref name="v"/> that lies in the plane through the origin with normal <paramref name="planeNormal"/> (which need not be unit length); <paramref name="v"/> itself for a zero normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         float sq = planeNormal.LengthSquared();
@@ -116,5 +131,6 @@ public static class MathUtil
         return v - planeNormal * (Vector3.Dot(v, planeNormal) / sq);
     }
 
+    /// <summary>Component-wise product of two vectors.</summary>
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
 }

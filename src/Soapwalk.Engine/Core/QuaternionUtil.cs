@@ -12,6 +12,7 @@ public static class QuaternionUtil
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * MathUtil.Deg2Rad, x * MathUtil.Deg2Rad, z * MathUtil.Deg2Rad);
 
+    /// <summary>Rotation from Euler angles in degrees (x = pitch, y = yaw, z = roll).</summary>
     public static Quaternion Euler(Vector3 euler) => Euler(euler.X, euler.Y, euler.Z);
 
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="Euler(Vector3)"/> turns back into the same rotation.</summary>
@@ -76,6 +77,7 @@ public static class QuaternionUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Rotation whose forward is <paramref name="forward"/> and whose up is as close to world +Y as possible; the identity for a zero direction.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
@@ -102,6 +104,7 @@ public static class QuaternionUtil
         return d > 0.999999f ? 0f : MathF.Acos(d) * 2f * MathUtil.Rad2Deg;
     }
 
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/> degrees, reaching <paramref name="to"/> without overshooting.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
@@ -109,5 +112,6 @@ public static class QuaternionUtil
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
     }
 
+    /// <summary>Spherical interpolation from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1); <paramref name="t"/> is clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, MathUtil.Clamp01(t));
 }

@@ -68,6 +68,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The first <typeparamref name="T"/> in the scene, searching the roots in order and each depth first; inactive objects only when <paramref name="includeInactive"/>. Null when there is none.</summary>
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         for (int i = 0; i < _roots.Count; i++)
@@ -78,6 +79,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> in the scene, roots in order and each depth first, as a new array; inactive objects only when <paramref name="includeInactive"/>.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var all = new List<T>();

@@ -13,7 +13,9 @@ public sealed class SerializedType
 {
     private static readonly ConcurrentDictionary<Type, SerializedType> Cache = new();
 
+    /// <summary>The type described.</summary>
     public Type Type { get; }
+    /// <summary>The serialized fields, base classes' first.</summary>
     public IReadOnlyList<FieldInfo> Fields { get; }
     private readonly Dictionary<string, FieldInfo> _byName;
 
@@ -41,8 +43,10 @@ public sealed class SerializedType
         foreach (var f in fields) _byName.TryAdd(f.Name, f);
     }
 
+    /// <summary>The description of <paramref name="t"/>, built once and cached; safe to call from any thread.</summary>
     public static SerializedType For(Type t) => Cache.GetOrAdd(t, static t => new SerializedType(t));
 
+    /// <summary>The serialized field named exactly <paramref name="name"/> (the base class's when two share it), or null.</summary>
     public FieldInfo? Find(string name) => _byName.GetValueOrDefault(name);
 
     /// <summary>Whether values of a type can be held by a serialized field.</summary>

@@ -61,6 +61,7 @@ public partial class Transform
     /// <summary>Called after the parent changed.</summary>
     protected virtual void OnParentChanged() { }
 
+    /// <summary>The place of this transform among its siblings (0 first); for a root, its place among the scene's roots.</summary>
     public int GetSiblingIndex() => _parent is null ? (GameObjectOrNull?.Owner?.Scene.RootIndex(GameObject) ?? 0) : _parent.ChildList.IndexOf(this);
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
@@ -73,7 +74,9 @@ public partial class Transform
         GameObject.StructureVersion++;
     }
 
+    /// <summary>Moves this transform before all its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+    /// <summary>Moves this transform after all its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>True when this transform is <paramref name="other"/> or below it.</summary>

@@ -46,6 +46,7 @@ public partial class Transform : Component
     /// <summary>Set to true whenever the transform or an ancestor changes; code resets it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>The parent transform, or null for a root of the scene. Setting it is <see cref="SetParent"/> with the world pose kept.</summary>
     public Transform? Parent
     {
         get => _parent;
@@ -54,9 +55,12 @@ public partial class Transform : Component
 
     /// <summary>Children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => ChildList;
+    /// <summary>The number of direct children.</summary>
     public int ChildCount => ChildList.Count;
+    /// <summary>The direct child at <paramref name="index"/> in sibling order; throws <see cref="ArgumentOutOfRangeException"/> outside 0 to <see cref="ChildCount"/> − 1.</summary>
     public Transform GetChild(int index) => ChildList[index];
 
+    /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform Root
     {
         get
@@ -67,6 +71,7 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent, in the parent's space (world units for a root). A non-finite value is ignored with a warning.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -78,6 +83,7 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent. Set values are normalised; a near-zero quaternion becomes the identity and a non-finite one is ignored with a warning.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -90,6 +96,7 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent (1, 1, 1 by default). A non-finite value is ignored with a warning.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -139,18 +146,21 @@ public partial class Transform : Component
         get { Refresh(); return _lossyScale; }
     }
 
+    /// <summary>The world direction of the local +Z axis (unit length). Setting it turns the transform to face that direction with its up as close to world +Y as possible.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = QuaternionUtil.LookRotation(value);
     }
 
+    /// <summary>The world direction of the local +X axis (unit length). Setting it sets the world rotation to the shortest turn from world +X onto the given direction.</summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = QuaternionUtil.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>The world direction of the local +Y axis (unit length). Setting it sets the world rotation to the shortest turn from world +Y onto the given direction.</summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -163,6 +173,7 @@ public partial class Transform : Component
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>Matrix from world space to this transform's space (row-vector convention), the inverse of <see cref="LocalToWorldMatrix"/>. A scale of zero on an axis keeps that axis unscaled instead of failing.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -178,12 +189,14 @@ public partial class Transform : Component
         }
     }
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets the local position and rotation at once (the rotation normalised), with one change notification. Unlike the separate setters it does not check for non-finite values.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -191,17 +204,22 @@ public partial class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Maps a point from this transform's space to world space (position, rotation and scale).</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    /// <summary>Maps a world point into this transform's space (position, rotation and scale).</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    /// <summary>Rotates a world direction into this transform's space (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector into world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    /// <summary>Maps a world vector into this transform's space with rotation and scale, without translation.</summary>
     public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
+    /// <summary>Moves the transform by <paramref name="translation"/> world units, along its own axes (<see cref="Space.Self"/>, the default; scale ignored) or the world's.</summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self)
     {
         if (relativeTo == Space.World) Position += translation;
@@ -216,6 +234,7 @@ public partial class Transform : Component
         else Rotation = q * Rotation;
     }
 
+    /// <summary>Rotates by Euler angles <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/> in degrees, about the own axes (Self) or the world's.</summary>
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
 
     /// <summary>Rotates by <paramref name="angle"/> degrees about <paramref name="axis"/>.</summary>
@@ -242,7 +261,9 @@ public partial class Transform : Component
         Rotation = QuaternionUtil.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns the transform so its forward points at <paramref name="worldPosition"/>, its up towards world +Y. Nothing happens when the point is where the transform is.</summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+    /// <summary>Turns the transform so its forward points at <paramref name="target"/>'s world position, its up towards world +Y.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     internal void MarkDirty()

@@ -9,6 +9,7 @@ public struct LayerMask : IEquatable<LayerMask>
 {
     [Serialized] private int value;
 
+    /// <summary>A mask with the given bits (bit n set: layer n included).</summary>
     public LayerMask(int mask) => value = mask;
 
     /// <summary>The mask bits.</summary>
@@ -18,7 +19,9 @@ public struct LayerMask : IEquatable<LayerMask>
         set => this.value = value;
     }
 
+    /// <summary>The mask bits of <paramref name="mask"/>.</summary>
     public static implicit operator int(LayerMask mask) => mask.value;
+    /// <summary>A layer mask with the bits of <paramref name="mask"/>.</summary>
     public static implicit operator LayerMask(int mask) => new(mask);
 
     /// <summary>True when layer <paramref name="layer"/> (0–31) is in the mask; false for numbers outside.</summary>
@@ -44,10 +47,16 @@ public struct LayerMask : IEquatable<LayerMask>
         return mask;
     }
 
+    /// <summary>True when both masks have the same bits.</summary>
     public readonly bool Equals(LayerMask other) => value == other.value;
+    /// <inheritdoc />
     public override readonly bool Equals(object? obj) => obj is LayerMask m && Equals(m);
+    /// <inheritdoc />
     public override readonly int GetHashCode() => value;
+    /// <summary>True when both masks have the same bits.</summary>
     public static bool operator ==(LayerMask a, LayerMask b) => a.value == b.value;
+    /// <summary>True when the masks' bits differ.</summary>
     public static bool operator !=(LayerMask a, LayerMask b) => a.value != b.value;
+    /// <summary>"LayerMask(0xXXXXXXXX)": the bits as eight hexadecimal digits.</summary>
     public override readonly string ToString() => $"LayerMask(0x{value:X8})";
 }

@@ -144,6 +144,7 @@ public sealed partial class PhysicsSystem : IEngineSystem
         DeliverEvents();
     }
 
+    /// <summary>Detaches every collider and rigidbody from this system (they keep their settings but no longer simulate) and disposes the simulation world; the engine calls it when it is disposed. A second call does nothing.</summary>
     public void Dispose()
     {
         if (_disposed) return;

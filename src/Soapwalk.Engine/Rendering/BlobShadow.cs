@@ -30,6 +30,8 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Where the disc is drawn this frame (set by the renderer's ground query).</summary>
     internal Vector3 DrawPosition;
 
+    /// <inheritdoc />
     protected override void OnEnable() => Active.Add(this);
+    /// <inheritdoc />
     protected override void OnDisable() => Active.Remove(this);
 }

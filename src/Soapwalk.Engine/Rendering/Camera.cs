@@ -16,6 +16,7 @@ public sealed class Camera : Behaviour
     public float FieldOfView = 60f;
     /// <summary>Near and far clip distances in world units. Defaults 0.3 and 1000.</summary>
     public float NearClipPlane = 0.3f;
+    /// <summary>Far clip distance in world units. Default 1000; drawing keeps it at least 0.001 beyond the near plane.</summary>
     public float FarClipPlane = 1000f;
     /// <summary>Orthographic projection instead of perspective.</summary>
     public bool Orthographic;
@@ -23,9 +24,13 @@ public sealed class Camera : Behaviour
     public float OrthographicSize = 5f;
     /// <summary>Cameras draw in ascending depth; later ones draw over earlier ones.</summary>
     public float Depth;
+    /// <summary>What the camera paints before it draws the world. Default <see cref="CameraClearFlags.Sky"/>.</summary>
     public CameraClearFlags ClearFlags = CameraClearFlags.Sky;
+    /// <summary>Colour painted with <see cref="CameraClearFlags.SolidColor"/>. Default dark blue (0.19, 0.3, 0.47).</summary>
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    /// <summary>Colour at the top of the sky gradient (<see cref="CameraClearFlags.Sky"/>).</summary>
     public Color SkyTop = new(0.35f, 0.62f, 0.95f, 1f);
+    /// <summary>Colour at the bottom of the sky gradient (<see cref="CameraClearFlags.Sky"/>).</summary>
     public Color SkyBottom = new(0.82f, 0.92f, 1f, 1f);
     /// <summary>Layers drawn by this camera (bit per layer). Default all.</summary>
     public int CullingMask = -1;
@@ -51,12 +56,16 @@ public sealed class Camera : Behaviour
 
     static Camera() => GameEngine.Created += _ => Active.Clear();
 
+    /// <inheritdoc />
     protected override void OnEnable() => Active.Add(this);
+    /// <inheritdoc />
     protected override void OnDisable() => Active.Remove(this);
 
     /// <summary>Pixel width and height of this camera's part of the game area.</summary>
     public float PixelWidth => Screen.Width * Rect.Z;
+    /// <summary>Pixel height of this camera's rectangle of the game area.</summary>
     public float PixelHeight => Screen.Height * Rect.W;
+    /// <summary>Width over height of this camera's rectangle of the game area in pixels; 1 when the height is 0.</summary>
     public float Aspect => PixelHeight > 0 ? PixelWidth / PixelHeight : 1f;
 
     /// <summary>
@@ -136,9 +145,11 @@ public sealed class Camera : Behaviour
         return ray.GetPoint(viewport.Z / MathF.Max(1e-6f, cos));
     }
 
+    /// <summary>Game-area pixels from the bottom left to viewport coordinates of this camera's rectangle; z is passed through.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen)
         => new((screen.X / Screen.Width - Rect.X) / Rect.Z, (screen.Y / Screen.Height - Rect.Y) / Rect.W, screen.Z);
 
+    /// <summary>Game-area pixel point to world; z is the distance in front of the camera, along its forward.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     /// <summary>The ray from the camera through a viewport point.</summary>

@@ -15,9 +15,12 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
 
+    /// <summary>The main colour property, "_Color" (white unless set).</summary>
     public const string ColorProperty = "_Color";
+    /// <summary>The main texture property, "_MainTex".</summary>
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>A material of <paramref name="shader"/> (by default <see cref="ShaderLibrary.DefaultLit"/>) named "Material", with a white "_Color" and nothing else set.</summary>
     public Material(string shader = ShaderLibrary.DefaultLit)
     {
         Shader = shader;
@@ -40,12 +43,14 @@ public sealed class Material : EngineObject
     /// <summary>Bumped on every change so the renderer can cache uniforms.</summary>
     public int Revision { get; private set; }
 
+    /// <summary>The main colour ("_Color"); white by default.</summary>
     public Color Color
     {
         get => GetColor(ColorProperty);
         set => SetColor(ColorProperty, value);
     }
 
+    /// <summary>The main texture ("_MainTex"), or null for none.</summary>
     public Texture2D? MainTexture
     {
         get => GetTexture(MainTextureProperty);
@@ -55,12 +60,19 @@ public sealed class Material : EngineObject
     /// <summary>True when drawn in the transparent pass.</summary>
     public bool IsTransparent => Transparent || RenderQueue >= 2500 || ShaderLibrary.IsTransparentShader(Shader);
 
+    /// <summary>Sets the float property <paramref name="name"/> (bumps <see cref="Revision"/>).</summary>
     public void SetFloat(string name, float value) { _floats[name] = value; Revision++; }
+    /// <summary>The float property <paramref name="name"/>, or its default (<see cref="ShaderLibrary.DefaultFloat"/>) when this material does not set it.</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : ShaderLibrary.DefaultFloat(name);
+    /// <summary>Sets the colour property <paramref name="name"/> (bumps <see cref="Revision"/>).</summary>
     public void SetColor(string name, Color value) { _colors[name] = value; Revision++; }
+    /// <summary>The colour property <paramref name="name"/>, or its default (<see cref="ShaderLibrary.DefaultColor"/>) when this material does not set it.</summary>
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : ShaderLibrary.DefaultColor(name);
+    /// <summary>Sets the texture property <paramref name="name"/>, null for none (bumps <see cref="Revision"/>).</summary>
     public void SetTexture(string name, Texture2D? value) { _textures[name] = value; Revision++; }
+    /// <summary>The texture property <paramref name="name"/>, or null when this material does not set it.</summary>
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
+    /// <summary>True when this material sets the property (of any kind) or its shader declares it.</summary>
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name) || ShaderLibrary.Declares(Shader, name);
 
     internal IReadOnlyDictionary<string, float> Floats => _floats;
@@ -77,8 +89,15 @@ public sealed class Material : EngineObject
         return m;
     }
 
+    /// <summary>Materials load from ".json" files of the resource store (format in the class description).</summary>
     public static string[] FileExtensions => [".json"];
 
+    /// <summary>
+    /// The resource store's loader: reads the material file at <paramref name="filePath"/>, named after
+    /// the last segment of <paramref name="resourcePath"/>. Throws <see cref="ContentException"/> for
+    /// malformed JSON, an unknown key or a value of the wrong kind. A missing texture is logged and
+    /// replaced by <see cref="MissingTexture"/>; an unknown shader is logged (it draws magenta).
+    /// </summary>
     public static object? LoadAsset(ResourceStore store, string resourcePath, string filePath)
     {
         string rel = store.RelativeFile(filePath);

@@ -10,11 +10,15 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class Mesh : EngineObject
 {
+    /// <summary>Vertex positions in the mesh's own space. Call <see cref="MarkChanged"/> after changing the arrays.</summary>
     public Vector3[] Vertices = Array.Empty<Vector3>();
+    /// <summary>Normals, one per vertex.</summary>
     public Vector3[] Normals = Array.Empty<Vector3>();
+    /// <summary>Texture coordinates, one per vertex.</summary>
     public Vector2[] UV = Array.Empty<Vector2>();
     /// <summary>Per-vertex colours, or empty for white.</summary>
     public Color[] Colors = Array.Empty<Color>();
+    /// <summary>Vertex indices, three per triangle, counter-clockwise seen from the front.</summary>
     public ushort[] Triangles = Array.Empty<ushort>();
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so the GPU copy is refreshed.</summary>
@@ -34,6 +38,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Radius of the round outline the coarser versions approximate, in the mesh's own units.</summary>
     internal float LodRadius;
 
+    /// <summary>An empty mesh named <paramref name="name"/>.</summary>
     public Mesh(string name = "Mesh") => Name = name;
 
     /// <summary>Recomputes bounds and marks the mesh for upload after its arrays changed.</summary>
@@ -64,6 +69,7 @@ public sealed class Mesh : EngineObject
         MarkChanged();
     }
 
+    /// <summary>Meshes load from ".obj" files of the resource store.</summary>
     public static string[] FileExtensions => [".obj"];
 
     /// <summary>Loads a Wavefront OBJ file (positions, normals, texture coordinates, polygons fanned into triangles).</summary>

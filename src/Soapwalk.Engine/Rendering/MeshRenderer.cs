@@ -154,6 +154,7 @@ public sealed class MeshRenderer : Behaviour
 
     internal MeshFilter? Filter;
 
+    /// <inheritdoc />
     protected override void OnEnable()
     {
         Filter = GetComponent<MeshFilter>();
@@ -161,6 +162,7 @@ public sealed class MeshRenderer : Behaviour
         Active.Add(this);
     }
 
+    /// <inheritdoc />
     protected override void OnDisable() => Active.Remove(this);
 }
 
@@ -168,6 +170,8 @@ public sealed class MeshRenderer : Behaviour
 [Serializable]
 public struct MaterialFloat
 {
+    /// <summary>Property name, such as "_Bright".</summary>
     public string Name;
+    /// <summary>The property's value.</summary>
     public float Value;
 }

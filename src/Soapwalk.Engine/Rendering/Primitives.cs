@@ -88,6 +88,7 @@ public static class Primitives
     /// <summary>Parses a primitive name ("Cube", "Sphere", …), case-insensitively.</summary>
     public static bool TryParse(string name, out PrimitiveType type) => Enum.TryParse(name, true, out type);
 
+    /// <summary>Builds a new mesh of <paramref name="type"/>, not shared (shapes and sizes: <see cref="PrimitiveType"/>); <see cref="Get"/> gives the shared one. Throws <see cref="ArgumentOutOfRangeException"/> for a value outside the enum.</summary>
     public static Mesh Build(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cube(),

@@ -11,7 +11,9 @@ public static class ShaderLibrary
     public const string DefaultLit = "Custom/DiffuseVertCutoutShadow";
     /// <summary>Lambert whose dark side takes "_ShadowColor", with the same rim glow.</summary>
     public const string HiddenLit = "Custom/LambertVertHiddenShadow";
+    /// <summary>Unlit: "_Color" times the vertex colour, with the scene's fog; no texture.</summary>
     public const string UnlitColor = "Unlit/Color";
+    /// <summary>Unlit: the main texture times the vertex colour and "_Color", with the scene's fog; pixels whose alpha is below "_Cutoff" (default 0.5) are dropped.</summary>
     public const string UnlitTexture = "Unlit/Texture";
     /// <summary>Transparent soap film: fresnel rim, soft iridescent tint and a highlight.</summary>
     public const string Bubble = "Custom/Bubble";
@@ -268,11 +270,13 @@ public static class ShaderLibrary
     /// <summary>The shader to draw a material of <paramref name="name"/> with when it has no main texture: its untextured copy, or itself.</summary>
     public static string UntexturedOf(string name) => Untextured.TryGetValue(name, out var copy) ? copy : name;
 
+    /// <summary>True when the library has a shader of that name (the untextured copies included).</summary>
     public static bool Exists(string name) => Entries.ContainsKey(name);
 
     /// <summary>Whether materials of this shader draw in the transparent pass by default.</summary>
     public static bool IsTransparentShader(string name) => Entries.TryGetValue(name, out var e) && e.Transparent;
 
+    /// <summary>True when <paramref name="shader"/> is in the library and declares <paramref name="property"/>.</summary>
     public static bool Declares(string shader, string property)
         => Entries.TryGetValue(shader, out var e) && Array.IndexOf(e.Properties, property) >= 0;
 
@@ -282,6 +286,7 @@ public static class ShaderLibrary
 
     internal static IReadOnlyList<string> Properties(string name) => Entries.TryGetValue(name, out var e) ? e.Properties : Array.Empty<string>();
 
+    /// <summary>Every shader name in the library, the untextured copies included.</summary>
     public static IEnumerable<string> Names => Entries.Keys;
 
     /// <summary>The value a float property has when a material does not set it.</summary>

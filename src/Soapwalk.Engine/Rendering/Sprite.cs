@@ -11,6 +11,12 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class Sprite : EngineObject
 {
+    /// <summary>
+    /// A sprite over <paramref name="rect"/> of <paramref name="texture"/> (pixels: x, y from the bottom
+    /// left, width, height), with <paramref name="pivot"/> (fractions of the rectangle), nine-slice
+    /// <paramref name="border"/> (pixels: left, bottom, right, top) and <paramref name="pixelsPerUnit"/>
+    /// (default 100). The values are not checked. Named after the texture.
+    /// </summary>
     public Sprite(Texture2D texture, Vector4 rect, Vector2 pivot, Vector4 border, float pixelsPerUnit = 100f)
     {
         Texture = texture;
@@ -24,19 +30,30 @@ public sealed class Sprite : EngineObject
     /// <summary>A sprite over the whole texture.</summary>
     public static Sprite Create(Texture2D texture) => new(texture, new Vector4(0, 0, texture.Width, texture.Height), new Vector2(0.5f), Vector4.Zero);
 
+    /// <summary>The texture the rectangle is cut from.</summary>
     public Texture2D Texture { get; }
     /// <summary>x, y (from the bottom left), width, height in pixels.</summary>
     public Vector4 Rect { get; }
+    /// <summary>The pivot as fractions of the rectangle's width and height; (0.5, 0.5) is the centre.</summary>
     public Vector2 Pivot { get; }
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
+    /// <summary>How many of the sprite's pixels make one world unit (default 100).</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Width and height in pixels.</summary>
     public Vector2 Size => new(Rect.Z, Rect.W);
 
+    /// <summary>Sprites load from ".png" files of the resource store, with an optional ".json" sidecar.</summary>
     public static string[] FileExtensions => [".png"];
 
+    /// <summary>
+    /// The resource store's loader: the texture at <paramref name="resourcePath"/> as a whole-picture
+    /// sprite, with border, pivot and pixels per unit from the sidecar ".json" beside the file when
+    /// there is one (defaults: no border, centre pivot, 100; a pixelsPerUnit not above 0 counts as
+    /// 100). Null when the texture does not load. Throws <see cref="ContentException"/> for a
+    /// malformed or unreadable sidecar, or borders that are negative or do not fit the picture.
+    /// </summary>
     public static object? LoadAsset(ResourceStore store, string resourcePath, string filePath)
     {
         var tex = store.Load<Texture2D>(resourcePath);

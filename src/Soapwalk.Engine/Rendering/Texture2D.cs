@@ -9,6 +9,11 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
+    /// <summary>
+    /// A texture of <paramref name="width"/> × <paramref name="height"/> pixels over <paramref name="rgba"/>
+    /// (kept, not copied: 4 bytes a pixel, rows from the top). Throws <see cref="ArgumentOutOfRangeException"/>
+    /// when a side is not positive and <see cref="ArgumentException"/> when the data is not width × height × 4 bytes.
+    /// </summary>
     public Texture2D(string name, int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
@@ -19,7 +24,9 @@ public sealed class Texture2D : EngineObject
         Pixels = rgba;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, rows from the top. Call <see cref="MarkChanged"/> after writing them.</summary>
@@ -32,6 +39,7 @@ public sealed class Texture2D : EngineObject
     internal object? GpuHandle;
     internal int GpuRevision = -1;
 
+    /// <summary>Tells the renderer that <see cref="Pixels"/> changed, so it uploads them again before the next draw that uses the texture.</summary>
     public void MarkChanged() => Revision++;
 
     /// <summary>The colour of a pixel (x from the left, y from the top).</summary>
@@ -52,8 +60,10 @@ public sealed class Texture2D : EngineObject
         return new Texture2D(name, size, size, px);
     }
 
+    /// <summary>Textures load from ".png" files of the resource store.</summary>
     public static string[] FileExtensions => [".png"];
 
+    /// <summary>The resource store's loader: decodes the PNG file at <paramref name="filePath"/> as <see cref="Decode"/> does, named <paramref name="resourcePath"/>.</summary>
     public static object? LoadAsset(ResourceStore store, string resourcePath, string filePath)
         => Decode(File.ReadAllBytes(filePath), store.RelativeFile(filePath), resourcePath);
 
