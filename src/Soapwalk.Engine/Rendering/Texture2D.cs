@@ -31,6 +31,9 @@ public sealed class Texture2D : EngineObject
     internal int Revision;
     internal object? GpuHandle;
     internal int GpuRevision = -1;
+    /// <summary>Whether every pixel is opaque, as of <see cref="OpaqueRevision"/> (the renderer's cache).</summary>
+    internal bool Opaque;
+    internal int OpaqueRevision = -1;
 
     public void MarkChanged() => Revision++;
 

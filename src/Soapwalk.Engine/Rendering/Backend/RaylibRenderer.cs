@@ -378,12 +378,25 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         }
         UploadGroups();
         var batches = _list.Batches;
-        for (int i = 0; i < batches.Count; i++) DrawMerged(batches[i].Batch.Material, batches[i].Mesh, Matrix4x4.Identity);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            BlendUnlessOpaque(batches[i].Batch.Material, batches[i].Mesh);
+            DrawMerged(batches[i].Batch.Material, batches[i].Mesh, Matrix4x4.Identity);
+        }
         var groups = _list.Groups;
-        for (int i = 0; i < groups.Count; i++) DrawMerged(groups[i].Group.Material, groups[i].Mesh, groups[i].World);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            BlendUnlessOpaque(groups[i].Group.Material, groups[i].Mesh);
+            DrawMerged(groups[i].Group.Material, groups[i].Mesh, groups[i].World);
+        }
         var opaque = _list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            BlendUnlessOpaque(opaque[i].Material, opaque[i].Mesh);
+            DrawItem(opaque[i]);
+        }
         EndDirect();
+        SetBlending(true);
     }
 
     /// <summary>
