@@ -66,6 +66,8 @@ public static class BotReport
             Optional(w, "frameMedianMs", r.FrameMedianMs);
             Optional(w, "frameP99Ms", r.FrameP99Ms);
             Optional(w, "frameWorstMs", r.FrameWorstMs);
+            Optional(w, "frameMedianThreadCpuMs", r.FrameMedianThreadCpuMs is { } tc ? Finite(tc) : null);
+            Optional(w, "frameMedianProcessCpuMs", r.FrameMedianProcessCpuMs is { } pc ? Finite(pc) : null);
             Cost(w, "frameWorst", r.FrameWorst, r.FrameWorstAt, wall: false);
             Cost(w, "frameCpuWorst", r.FrameCpuWorst, r.FrameCpuWorstAt, wall: true);
             w.WriteEndObject();

@@ -40,6 +40,7 @@ public sealed class FlowRun : IDisposable
     private readonly HudTouch _touch;
     private readonly UiTapper _tap;
     private readonly FrameTimes _times = new();
+    private readonly FrameTimes _threadCpu = new(), _processCpu = new();
     private readonly List<BotLevelResult> _results = new();
     private readonly List<UpgradeBtn> _hudOffers = new();
     private readonly List<string> _unexpectedLines = new();
@@ -135,6 +136,8 @@ public sealed class FlowRun : IDisposable
     {
         if (_phase != Phase.Playing || _result is not null) return;
         _times.Add(cost.WallMs);
+        _threadCpu.Add(cost.ThreadCpuMs);
+        _processCpu.Add(cost.ProcessCpuMs);
         if (_times.Count == 1 || cost.WallMs > _worst.WallMs) { _worst = cost; _worstFrame = _levelFrame; }
         if (_times.Count == 1 || cost.ThreadCpuMs > _cpuWorst.ThreadCpuMs) { _cpuWorst = cost; _cpuWorstFrame = _levelFrame; }
     }
@@ -219,6 +222,8 @@ public sealed class FlowRun : IDisposable
         _rewardCoins = 0;
         _multiPressed = false;
         _times.Clear();
+        _threadCpu.Clear();
+        _processCpu.Clear();
         _hudOffers.Clear();
         _offerIndex = 0;
         if (_settings.PressRewards) hud.GameObject.GetComponentsInChildren(false, _hudOffers);
@@ -315,6 +320,8 @@ public sealed class FlowRun : IDisposable
             FrameMedianMs = Round(_times.Quantile(0.5)),
             FrameP99Ms = Round(_times.Quantile(0.99)),
             FrameWorstMs = Round(_times.Quantile(1.0)),
+            FrameMedianThreadCpuMs = Round(_threadCpu.Quantile(0.5)),
+            FrameMedianProcessCpuMs = Round(_processCpu.Quantile(0.5)),
             FrameWorst = _times.Count > 0 ? _worst : null,
             FrameWorstAt = _times.Count > 0 ? _worstFrame : null,
             FrameCpuWorst = _times.Count > 0 ? _cpuWorst : null,
