@@ -156,7 +156,7 @@ public static class BotCommand
                 if (pacer is not null)
                 {
                     engine.TargetFrameRate = 0;
-                    if (pacer.BeforeFrame() is { } ms) run.NoteFrame(ms);
+                    if (pacer.BeforeFrame() is { } cost) run.NoteFrame(cost);
                 }
                 if (o.Screenshot is not null && n == Math.Max(0, o.ScreenshotFrame - 1)) host.RequestScreenshot(o.Screenshot);
                 run.BeforeFrame();

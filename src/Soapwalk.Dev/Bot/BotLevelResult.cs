@@ -64,4 +64,16 @@ public sealed record BotLevelResult
     public double? FrameP99Ms { get; init; }
     /// <summary>In the window: the longest frame's work time while the level ran, ms (a first-use hitch shows here).</summary>
     public double? FrameWorstMs { get; init; }
+    /// <summary>In the window: median CPU time of the main thread per frame, ms (NaN where not read).</summary>
+    public double? FrameMedianThreadCpuMs { get; init; }
+    /// <summary>In the window: median CPU time of all the process's threads per frame (the software rasteriser's workers included), ms.</summary>
+    public double? FrameMedianProcessCpuMs { get; init; }
+    /// <summary>In the window: the longest frame's cost in full (its CPU times, compiling and collection pauses).</summary>
+    public FrameCost? FrameWorst { get; init; }
+    /// <summary>In the window: the level frame (counted from the bot's first touch) that took longest.</summary>
+    public int? FrameWorstAt { get; init; }
+    /// <summary>In the window: the cost in full of the frame on which the main thread spent the most CPU time.</summary>
+    public FrameCost? FrameCpuWorst { get; init; }
+    /// <summary>In the window: the level frame of <see cref="FrameCpuWorst"/>.</summary>
+    public int? FrameCpuWorstAt { get; init; }
 }

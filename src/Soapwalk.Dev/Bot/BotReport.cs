@@ -66,6 +66,10 @@ public static class BotReport
             Optional(w, "frameMedianMs", r.FrameMedianMs);
             Optional(w, "frameP99Ms", r.FrameP99Ms);
             Optional(w, "frameWorstMs", r.FrameWorstMs);
+            Optional(w, "frameMedianThreadCpuMs", r.FrameMedianThreadCpuMs is { } tc ? Finite(tc) : null);
+            Optional(w, "frameMedianProcessCpuMs", r.FrameMedianProcessCpuMs is { } pc ? Finite(pc) : null);
+            Cost(w, "frameWorst", r.FrameWorst, r.FrameWorstAt, wall: false);
+            Cost(w, "frameCpuWorst", r.FrameCpuWorst, r.FrameCpuWorstAt, wall: true);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -134,4 +138,23 @@ public static class BotReport
     {
         if (v is { } x) w.WriteNumber(name, x);
     }
+
+    /// <summary>
+    /// One frame's cost as "{prefix}At", "{prefix}ThreadCpuMs", … (its wall time too with
+    /// <paramref name="wall"/>: the longest frame's is "frameWorstMs" already).
+    /// </summary>
+    private static void Cost(Utf8JsonWriter w, string prefix, FrameCost? cost, int? at, bool wall)
+    {
+        if (cost is not { } c) return;
+        Optional(w, prefix + "At", at);
+        if (wall) Optional(w, prefix + "WallMs", Math.Round(c.WallMs, 2));
+        Optional(w, prefix + "ThreadCpuMs", Finite(c.ThreadCpuMs));
+        Optional(w, prefix + "ProcessCpuMs", Finite(c.ProcessCpuMs));
+        Optional(w, prefix + "JitMs", Math.Round(c.JitMs, 2));
+        Optional(w, prefix + "JitMethods", c.JitMethods);
+        Optional(w, prefix + "GcPauseMs", Math.Round(c.GcPauseMs, 2));
+    }
+
+    /// <summary>A CPU figure rounded to 0.01 ms, or null where it was not read.</summary>
+    private static double? Finite(double v) => double.IsFinite(v) ? Math.Round(v, 2) : null;
 }

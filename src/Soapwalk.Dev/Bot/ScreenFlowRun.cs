@@ -40,6 +40,7 @@ public sealed class ScreenFlowRun : IDisposable
     private readonly HudTouch _touch;
     private readonly UiTapper _tap;
     private readonly FrameTimes _times = new();
+    private readonly FrameTimes _threadCpu = new(), _processCpu = new();
     private readonly List<BotLevelResult> _results = new();
     private readonly List<UpgradeBtn> _hudOffers = new();
     private readonly List<string> _unexpectedLines = new();
@@ -58,6 +59,9 @@ public sealed class ScreenFlowRun : IDisposable
     private int _level, _configLevel, _mapId, _objects, _outside, _activeOutside;
     private long _steadyBytes, _steadyTicks, _lastBytes, _lastTicks;
     private int _lastFrame;
+    private FrameCost _worst;
+    private FrameCost _cpuWorst;
+    private int _worstFrame, _cpuWorstFrame;
     private int _offerIndex, _offersPressed, _rewardsEarned, _resultFrames, _noticeWait;
     private float _rewardCoins;
     private bool _multiPressed;
@@ -127,10 +131,15 @@ public sealed class ScreenFlowRun : IDisposable
     /// <summary>Levels after which objects outside the battle screen were left behind.</summary>
     public int LeakyLevels { get; private set; }
 
-    /// <summary>Notes the work time of the frame just run (window runs); kept while a level plays.</summary>
-    public void NoteFrame(double ms)
+    /// <summary>Notes the cost of the frame just run (window runs); kept while a level plays.</summary>
+    public void NoteFrame(in FrameCost cost)
     {
-        if (_phase == Phase.Playing && _result is null) _times.Add(ms);
+        if (_phase != Phase.Playing || _result is not null) return;
+        _times.Add(cost.WallMs);
+        _threadCpu.Add(cost.ThreadCpuMs);
+        _processCpu.Add(cost.ProcessCpuMs);
+        if (_times.Count == 1 || cost.WallMs > _worst.WallMs) { _worst = cost; _worstFrame = _levelFrame; }
+        if (_times.Count == 1 || cost.ThreadCpuMs > _cpuWorst.ThreadCpuMs) { _cpuWorst = cost; _cpuWorstFrame = _levelFrame; }
     }
 
     /// <summary>A level plays past its first second: the bot's decision there must allocate nothing.</summary>
@@ -213,6 +222,8 @@ public sealed class ScreenFlowRun : IDisposable
         _rewardCoins = 0;
         _multiPressed = false;
         _times.Clear();
+        _threadCpu.Clear();
+        _processCpu.Clear();
         _hudOffers.Clear();
         _offerIndex = 0;
         if (_settings.PressRewards) hud.GameObject.GetComponentsInChildren(false, _hudOffers);
@@ -309,6 +320,12 @@ public sealed class ScreenFlowRun : IDisposable
             FrameMedianMs = Round(_times.Quantile(0.5)),
             FrameP99Ms = Round(_times.Quantile(0.99)),
             FrameWorstMs = Round(_times.Quantile(1.0)),
+            FrameMedianThreadCpuMs = Round(_threadCpu.Quantile(0.5)),
+            FrameMedianProcessCpuMs = Round(_processCpu.Quantile(0.5)),
+            FrameWorst = _times.Count > 0 ? _worst : null,
+            FrameWorstAt = _times.Count > 0 ? _worstFrame : null,
+            FrameCpuWorst = _times.Count > 0 ? _cpuWorst : null,
+            FrameCpuWorstAt = _times.Count > 0 ? _cpuWorstFrame : null,
         });
         _progress.WriteLine(ControllerRun.ProgressLine(_results[^1]));
         _progress.Flush();

@@ -30,6 +30,9 @@ public sealed class Mesh : EngineObject
     /// <summary>The renderer's GPU copy; opaque to everything else.</summary>
     internal object? GpuHandle;
     internal int GpuRevision = -1;
+    /// <summary>Whether every vertex colour is opaque, as of <see cref="OpaqueColorsRevision"/> (the renderer's cache).</summary>
+    internal bool OpaqueColors;
+    internal int OpaqueColorsRevision = -1;
 
     /// <summary>Coarser versions of a shared primitive, finest first, and the screen radius in pixels below which each may stand in (see <see cref="Primitives.ForScreenSize"/>).</summary>
     internal Mesh[]? Lods;

@@ -243,8 +243,14 @@ public static class ShaderLibrary
     /// <summary>The shaders that sample their main texture, each with a copy that does not (see <see cref="UntexturedOf"/>).</summary>
     private static readonly Dictionary<string, string> Untextured = MakeUntextured(DefaultLit, HiddenLit, UnlitTexture);
 
+    /// <summary>The untextured copies that cut out, each with a copy that does not (see <see cref="SolidOf"/>).</summary>
+    private static readonly Dictionary<string, string> Solid = MakeSolid();
+
     /// <summary>Marks the copy of a shader that draws without its texture.</summary>
     public const string UntexturedSuffix = " (untextured)";
+
+    /// <summary>Marks the copy of an untextured shader that never cuts out.</summary>
+    public const string SolidSuffix = " (solid)";
 
     /// <summary>
     /// Adds to the library, for each named shader, a copy whose pixel stage reads white instead of
@@ -267,8 +273,32 @@ public static class ShaderLibrary
         return map;
     }
 
+    /// <summary>
+    /// Adds, for each untextured copy whose pixel stage cuts out below "_Cutoff", a copy without
+    /// the cut. Untextured, the alpha tested is the material's colour times the vertex colour, so
+    /// for a draw where both are opaque and the cut-off is at most 1 nothing is ever cut and the
+    /// copy draws the same pixels; software GL can then write depth before shading, not after.
+    /// </summary>
+    private static Dictionary<string, string> MakeSolid()
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var copy in Untextured.Values)
+        {
+            var e = Entries[copy];
+            var cut = System.Text.RegularExpressions.Regex.Match(e.Fragment, @"[ \t]*if \(\w+\.a < _Cutoff\) discard;\n");
+            if (!cut.Success) continue;
+            string solid = copy + SolidSuffix;
+            Entries[solid] = e with { Fragment = e.Fragment.Remove(cut.Index, cut.Length) };
+            map[copy] = solid;
+        }
+        return map;
+    }
+
     /// <summary>The shader to draw a material of <paramref name="name"/> with when it has no main texture: its untextured copy, or itself.</summary>
     public static string UntexturedOf(string name) => Untextured.TryGetValue(name, out var copy) ? copy : name;
+
+    /// <summary>The copy of untextured shader <paramref name="name"/> that never cuts out, or the shader itself when it does not cut out.</summary>
+    public static string SolidOf(string name) => Solid.TryGetValue(name, out var copy) ? copy : name;
 
     /// <summary>True when the library has a shader of that name (the untextured copies included).</summary>
     public static bool Exists(string name) => Entries.ContainsKey(name);

@@ -38,6 +38,9 @@ public sealed class Texture2D : EngineObject
     internal int Revision;
     internal object? GpuHandle;
     internal int GpuRevision = -1;
+    /// <summary>Whether every pixel is opaque, as of <see cref="OpaqueRevision"/> (the renderer's cache).</summary>
+    internal bool Opaque;
+    internal int OpaqueRevision = -1;
 
     /// <summary>Tells the renderer that <see cref="Pixels"/> changed, so it uploads them again before the next draw that uses the texture.</summary>
     public void MarkChanged() => Revision++;

@@ -10,8 +10,11 @@ internal sealed unsafe partial class RaylibRenderer
     private string[]? _shaderNames;
     private readonly Dictionary<string, Material> _warmMaterials = new(StringComparer.Ordinal);
 
-    /// <summary>Warm-up steps a target takes: each engine shader opaque and see-through, the shadow batch, two particle blends.</summary>
-    private int WarmUpStepCount => 2 * (_shaderNames ??= ShaderLibrary.Names.ToArray()).Length + 3;
+    /// <summary>Warm-up steps a target takes: each engine shader opaque (blended and not) and see-through, the shadow batch, two particle blends.</summary>
+    private int WarmUpStepCount => ShaderSteps * (_shaderNames ??= ShaderLibrary.Names.ToArray()).Length + 3;
+
+    /// <summary>The states each shader is warmed in: opaque, see-through, opaque without blending.</summary>
+    private const int ShaderSteps = 3;
 
     /// <summary>
     /// Software GL builds a pixel program for each new mix of shader, blend and depth state the
@@ -19,7 +22,7 @@ internal sealed unsafe partial class RaylibRenderer
     /// first additive sparkle of a level's win). So the first frames drawn into each target (the
     /// window, the off-screen picture) also draw a zero-area triangle in each mix the passes use,
     /// one mix a frame so that no frame takes the whole cost: every engine shader in the opaque
-    /// and in the see-through state, the shadow batch, and the particles with both blend modes.
+    /// state (blended and not, see <see cref="BlendUnlessOpaque"/>) and in the see-through state, the shadow batch, and the particles with both blend modes.
     /// Nothing shows.
     /// </summary>
     private void WarmUp(bool direct)
@@ -33,16 +36,19 @@ internal sealed unsafe partial class RaylibRenderer
         var speck = _gpu.Mesh(_speck);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        if (step < 2 * names.Length)
+        if (step < ShaderSteps * names.Length)
         {
             // The opaque pass's state, then the see-through one's (any shader may be marked
-            // see-through by its material).
-            bool seeThrough = step >= names.Length;
+            // see-through by its material), then the opaque pass's without blending.
+            int state = step / names.Length;
+            bool seeThrough = state == 1;
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
             if (seeThrough) { Rlgl.DisableDepthMask(); Raylib.BeginBlendMode(BlendMode.Alpha); }
+            if (state == 2) SetBlending(false);
             WarmShader(names[step % names.Length], speck);
             EndDirect();
+            SetBlending(true);
             if (seeThrough) { Raylib.EndBlendMode(); Rlgl.EnableDepthMask(); }
             Rlgl.SetCullFace(1);
         }
@@ -51,7 +57,7 @@ internal sealed unsafe partial class RaylibRenderer
             // The shadow batch and the particles: no culling, no depth writes.
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            int k = step - 2 * names.Length;
+            int k = step - ShaderSteps * names.Length;
             Raylib.BeginBlendMode(k == 2 ? BlendMode.Additive : BlendMode.Alpha);
             if (k == 0)
             {

@@ -378,13 +378,45 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
         }
         UploadGroups();
         var batches = _list.Batches;
-        for (int i = 0; i < batches.Count; i++) DrawMerged(batches[i].Batch.Material, batches[i].Mesh, Matrix4x4.Identity);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            BlendUnlessOpaque(batches[i].Batch.Material, batches[i].Mesh);
+            DrawMerged(batches[i].Batch.Material, batches[i].Mesh, Matrix4x4.Identity);
+        }
+        Flush();
         var groups = _list.Groups;
-        for (int i = 0; i < groups.Count; i++) DrawMerged(groups[i].Group.Material, groups[i].Mesh, groups[i].World);
+        for (int i = 0; i < groups.Count; i++)
+        {
+            BlendUnlessOpaque(groups[i].Group.Material, groups[i].Mesh);
+            DrawMerged(groups[i].Group.Material, groups[i].Mesh, groups[i].World);
+        }
         var opaque = _list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawItem(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            BlendUnlessOpaque(opaque[i].Material, opaque[i].Mesh);
+            DrawItem(opaque[i]);
+        }
         EndDirect();
+        SetBlending(true);
+        Flush();
     }
+
+    private static bool _flushWorks = true;
+
+    /// <summary>
+    /// Hands what is drawn so far to the GL. Software GL's raster threads then shade it (the
+    /// static batches first: the ground and the course) while this thread goes on with the rest
+    /// of the frame, instead of starting only at the swap; same pixels.
+    /// </summary>
+    private static void Flush()
+    {
+        if (!_flushWorks) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _flushWorks = false; }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void glFlush();
 
     /// <summary>
     /// Uploads every copy of the static batches when they are rebuilt (with the level, under its
@@ -415,15 +447,26 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     /// <summary>One merged mesh (a static batch or a moving model's group) with its shared material.</summary>
     private void DrawMerged(Material material, Mesh mesh, in Matrix4x4 world)
     {
-        var s = Prepare(ShaderFor(material));
+        var s = Prepare(ShaderFor(material, mesh));
         s.Apply(material, _white, _gpu);
         DrawMeshDirect(s, _gpu.Mesh(mesh), world);
         _drawCalls++;
         _triangles += mesh.Triangles.Length / 3;
     }
 
-    /// <summary>The material's shader, or its untextured copy when it has no main texture (same pixels, less work per pixel).</summary>
-    private static string ShaderFor(Material m) => m.MainTexture is null ? ShaderLibrary.UntexturedOf(m.Shader) : m.Shader;
+    private const string CutoffProperty = "_Cutoff";
+
+    /// <summary>
+    /// The material's shader, or its untextured copy when it has no main texture, and that copy's
+    /// solid one when nothing can be cut out of the mesh (same pixels, less work per pixel).
+    /// </summary>
+    internal static string ShaderFor(Material m, Mesh mesh)
+    {
+        if (m.MainTexture is not null) return m.Shader;
+        string untextured = ShaderLibrary.UntexturedOf(m.Shader);
+        if (WritesOpaque(m, mesh) && m.GetFloat(CutoffProperty) <= 1f) return ShaderLibrary.SolidOf(untextured);
+        return untextured;
+    }
 
     private void DrawTransparent()
     {
@@ -441,7 +484,7 @@ internal sealed unsafe partial class RaylibRenderer : IEngineSystem
     private void DrawItem(in DrawList.Item item)
     {
         var gm = _gpu.Mesh(item.Mesh);
-        var s = Prepare(ShaderFor(item.Material));
+        var s = Prepare(ShaderFor(item.Material, item.Mesh));
         s.Apply(item.Material, _white, _gpu);
         var world = item.Renderer.Transform.LocalToWorldMatrix;
         DrawMeshDirect(s, gm, world);
