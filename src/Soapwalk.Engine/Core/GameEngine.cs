@@ -38,7 +38,7 @@ public sealed partial class GameEngine : IDisposable
     internal readonly FrameLoop Loop = new();
     internal readonly InvokeScheduler Invokes;
     internal readonly CoroutineScheduler Coroutines;
-    private readonly List<IEngineSystem> _systems = new();
+    private readonly List<IEngineSystem> _systems;
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new();
     private float _accumulator;
@@ -66,6 +66,23 @@ public sealed partial class GameEngine : IDisposable
             Logger.Error($"Cannot create data folder {DataDir}: {e.Message}");
         }
         if (options.LogToFile) Logger.OpenFile(Path.Combine(DataDir, "error.log"), Disk);
+
+        // Every system, in the order of the frame (see GameEngine.Systems.cs for why this order).
+        _systems =
+        [
+            NoRenderer.Instance, // RendererSlot: the window's renderer, which the desktop host supplies
+            ResourceStore = new ResourceStore(ContentRoot, Logger),
+            Preferences = PreferenceStore.OpenedOnFirstUse(DataDir, Logger, Disk),
+            HapticOutput = new HapticOutput(this),
+            AnalyticsService = new AnalyticsService(Path.Combine(DataDir, AnalyticsService.FileName), Logger),
+            AdNetworkService = new AdNetworkService(this),
+            UI = new UISystem(this),
+            Audio = new AudioSystem(this),
+            PhysicsSystem = new PhysicsSystem(this),
+            Animation = new AnimationSystem(),
+            Particles = new ParticleSystemManager(),
+            HapticRecorder = new HapticRecorder(Logger),
+        ];
     }
 
     /// <summary>Starts a new engine and makes it current, disposing the previous one.</summary>
@@ -78,17 +95,24 @@ public sealed partial class GameEngine : IDisposable
         return e;
     }
 
-    /// <summary>Plugs a platform system into the frame loop (called in the order added).</summary>
+    /// <summary>
+    /// Plugs one more system into the frame loop: it takes each phase after the engine's own
+    /// systems (which the engine builds itself) and after those added before it.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
         return system;
     }
 
-    /// <summary>The first plugged system of a kind, or null.</summary>
+    /// <summary>
+    /// The first system of a kind (the engine's own come first), opened if it defers its device,
+    /// world or file to first use; null when there is none (the renderer of a headless engine).
+    /// </summary>
     public T? GetSystem<T>() where T : class
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        foreach (var s in _systems) if (s is T t) return Opened(t);
         return null;
     }
 

@@ -10,8 +10,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class AdNetwork
 {
-    private static GameEngine? s_engine;
-    private static AdNetworkService? s_service;
     private static AdNetworkSettings? s_exact;
     private static string? s_commandLine;
 
@@ -30,12 +28,8 @@ public static class AdNetwork
     {
         get
         {
-            var engine = GameEngine.Current;
-            var service = s_service;
-            if (ReferenceEquals(engine, s_engine) && service is not null) return service;
-            service = engine.GetSystem<AdNetworkService>() ?? engine.AddSystem(new AdNetworkService(engine, ResolveSettings(engine)));
-            s_service = service;
-            s_engine = engine;
+            var service = GameEngine.Current.AdNetworkService;
+            service.Open();
             return service;
         }
     }
@@ -49,7 +43,7 @@ public static class AdNetwork
     {
         ArgumentNullException.ThrowIfNull(settings);
         s_exact = settings;
-        if (GameEngine.CurrentOrNull?.GetSystem<AdNetworkService>() is { } attached) attached.Settings = settings;
+        if (GameEngine.CurrentOrNull?.AdNetworkService is { IsOpened: true } attached) attached.Settings = settings;
     }
 
     /// <summary>
@@ -62,7 +56,7 @@ public static class AdNetwork
         if (value is null) return;
         if (!AdNetworkSettings.TryParse(value, AdNetworkSettings.Default, out _, out string error)) throw new ArgumentException(error, nameof(value));
         s_commandLine = value;
-        if (GameEngine.CurrentOrNull is { } engine && engine.GetSystem<AdNetworkService>() is { } attached) attached.Settings = ResolveSettings(engine);
+        if (GameEngine.CurrentOrNull is { } engine && engine.AdNetworkService is { IsOpened: true } attached) attached.Settings = ResolveSettings(engine);
     }
 
     /// <summary>The defaults, then "ads.json" from the engine's data folder, then the command line (unless <see cref="Configure"/> fixed them).</summary>

@@ -1,0 +1,54 @@
+namespace Soapwalk.Engine;
+
+public sealed partial class GameEngine
+{
+    // The engine's systems, all built with it. Building one is cheap and touches nothing outside
+    // memory: a system with a device, a world or a file to open (preferences, physics, audio, ads)
+    // opens it the first time something uses it (IOpensOnFirstUse), as the game reaches it.
+    internal readonly ResourceStore ResourceStore;
+    internal readonly PreferenceStore Preferences;
+    internal readonly HapticOutput HapticOutput;
+    internal readonly AnalyticsService AnalyticsService;
+    internal readonly AdNetworkService AdNetworkService;
+    internal readonly UISystem UI;
+    internal readonly AudioSystem Audio;
+    internal readonly PhysicsSystem PhysicsSystem;
+    internal readonly AnimationSystem Animation;
+    internal readonly ParticleSystemManager Particles;
+    internal readonly HapticRecorder HapticRecorder;
+
+    private const int RendererSlot = 0;
+
+    // The order in which the systems take their phases of every frame (see RunFrame), fixed in
+    // the constructor. It is the order a game run met them in when each plugged itself in on
+    // first use, so that runs behave as they did; only systems that share a phase depend on it:
+    //   begin frame   the renderer (its frame probe), the haptic output, the ad network;
+    //   fixed step    physics alone;
+    //   after update  the UI (layout, pointer events), audio, animators, particles;
+    //   render        the renderer alone;
+    //   end of frame  the preference store, then analytics.
+    // Systems added with AddSystem come after these, in the order added.
+    /// <summary>Puts the window's renderer in its slot (first in every phase); the desktop host calls it once.</summary>
+    internal void AttachRenderer(IEngineSystem renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (_systems[RendererSlot] is not NoRenderer) throw new InvalidOperationException("This engine has a renderer already");
+        _systems[RendererSlot] = renderer;
+        UI.RendererAttached();
+    }
+
+    /// <summary>The window's renderer, or null (headless).</summary>
+    internal IEngineSystem? Renderer => _systems[RendererSlot] is NoRenderer ? null : _systems[RendererSlot];
+
+    /// <summary>Opens a system that defers its device, world or file to first use; a no-op for the others.</summary>
+    private static T Opened<T>(T system) where T : class
+    {
+        if (system is IOpensOnFirstUse deferred) deferred.Open();
+        return system;
+    }
+
+    private sealed class NoRenderer : IEngineSystem
+    {
+        public static readonly NoRenderer Instance = new();
+    }
+}
