@@ -4,7 +4,8 @@ namespace Soapwalk.Engine;
 /// One running engine: its clocks, random generator, log, scene, frame loop, schedulers and
 /// platform systems. Static facades (<see cref="Time"/>, <see cref="Log"/>, <see cref="Input"/>,
 /// …) read <see cref="Current"/>. Creating a new engine replaces the current one, so a test
-/// can start from nothing; <see cref="Created"/> lets static singletons reset. Main thread only.
+/// can start from nothing: the statics that last one engine (<see cref="EngineStatics"/>) start
+/// again with it. Main thread only.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
@@ -16,8 +17,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>The running engine, or null.</summary>
     public static GameEngine? CurrentOrNull => _current;
 
-    /// <summary>Raised after a new engine became <see cref="Current"/>: static singletons drop what they held.</summary>
-    public static event Action<GameEngine>? Created;
+    /// <summary>The settings read from ProjectSettings/Physics.json when this engine started.</summary>
+    internal PhysicsSettings? PhysicsSettings;
 
     public EngineOptions Options { get; }
     public EngineTime Time { get; } = new();
@@ -25,6 +26,9 @@ public sealed partial class GameEngine : IDisposable
     public Logger Logger { get; } = new();
     public Scene Scene { get; } = new();
     public InputState Input { get; } = new();
+
+    // The enabled cameras, lights and renderers, the screen size and the look (see RenderState).
+    internal readonly RenderState Rendering = new();
 
     /// <summary>The user's data folder; created on start.</summary>
     public string DataDir { get; }
@@ -91,7 +95,9 @@ public sealed partial class GameEngine : IDisposable
         _current?.Dispose();
         var e = new GameEngine(options ?? new EngineOptions());
         _current = e;
-        Created?.Invoke(e);
+        // The layer table must be in place before any template that names a layer is read.
+        PhysicsSettings.Load(e);
+        EngineStatics.ResetAll();
         return e;
     }
 
