@@ -37,6 +37,9 @@ public sealed partial class GameEngine
         UI.RendererAttached();
     }
 
+    /// <summary>The systems in the order they take each phase (tests).</summary>
+    internal IReadOnlyList<IEngineSystem> SystemOrder() => _systems;
+
     /// <summary>The window's renderer, or null (headless).</summary>
     internal IEngineSystem? Renderer => _systems[RendererSlot] is NoRenderer ? null : _systems[RendererSlot];
 

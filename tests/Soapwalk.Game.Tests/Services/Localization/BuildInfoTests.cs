@@ -120,12 +120,8 @@ public sealed class BuildInfoTests
     [InlineData(540, 960, 0)]
     public void Screens_16_by_9_or_wider_match_by_height(int width, int height, int expected)
     {
-        int w0 = Screen.Width, h0 = Screen.Height;
-        try
-        {
-            Screen.SetSize(width, height);
-            Assert.Equal(expected, DeviceInformation.GetScalerMatch());
-        }
-        finally { Screen.SetSize(w0, h0); }
+        using var w = new TestWorld(); // the screen size is the running engine's
+        Screen.SetSize(width, height);
+        Assert.Equal(expected, DeviceInformation.GetScalerMatch());
     }
 }
