@@ -59,7 +59,7 @@ public class MutableStaticsTests
     public void The_allow_list_names_only_statics_that_exist()
     {
         var found = MutableStatics().Where(m => m.Storage).Select(m => m.Name).ToHashSet();
-        Assert.Empty(Allowed.Keys.Where(k => !found.Contains(k)));
+        Assert.DoesNotContain(Allowed.Keys, k => !found.Contains(k));
     }
 
     /// <summary>
