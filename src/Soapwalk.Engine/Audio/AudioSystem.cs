@@ -36,6 +36,9 @@ public sealed class AudioSystem : IEngineSystem, IOpensOnFirstUse
         }
     }
 
+    /// <summary>Whether the device was opened (sound was used); tests.</summary>
+    internal bool DeviceOpened => _device is not null;
+
     /// <summary>The audio system of <paramref name="engine"/>, its device opened on first use.</summary>
     public static AudioSystem For(GameEngine engine)
     {

@@ -32,7 +32,10 @@ public sealed partial class GameEngine
         t.FrameGameTimeDouble += t.FrameDeltaTime;
         t.InFrame = true;
 
-        // 1. input
+        // The systems take their phases in one fixed order (GameEngine.Systems.cs); below, in
+        // brackets, the systems that act in each phase.
+
+        // 1. input [renderer's frame probe, haptic output, ad network]
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
         Input.BeginFrame(t.FrameCount);
 
@@ -49,7 +52,7 @@ public sealed partial class GameEngine
                 {
                     t.FixedTimeDouble += fdt;
                     Loop.RunFixedUpdates();
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
+                    for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt); // [physics]
                     Coroutines.RunAfterFixedStep();
                     _accumulator -= fdt;
                     fdt = t.FixedDeltaTime; // a behaviour may change the step; it applies at once
@@ -62,7 +65,7 @@ public sealed partial class GameEngine
         Loop.RunPendingStarts();
         Loop.RunUpdates();
 
-        // 4. timed calls, sequences, delayed destruction
+        // 4. timed calls, sequences, delayed destruction; then [UI, audio, animators, particles]
         Invokes.Run();
         Coroutines.RunFrame();
         RunDelayedDestroys();
@@ -71,10 +74,10 @@ public sealed partial class GameEngine
         // 5. late update
         Loop.RunLateUpdates();
 
-        // 6. drawing
+        // 6. drawing [renderer]
         for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
 
-        // 7. end of frame
+        // 7. end of frame; then [preference store, analytics]
         Coroutines.RunEndOfFrame();
         FlushDestroyQueue();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
