@@ -28,6 +28,7 @@ public sealed partial class GameEngine
     //   render        the renderer alone;
     //   end of frame  the preference store, then analytics.
     // Systems added with AddSystem come after these, in the order added.
+
     /// <summary>Puts the window's renderer in its slot (first in every phase); the desktop host calls it once.</summary>
     internal void AttachRenderer(IEngineSystem renderer)
     {
@@ -39,9 +40,6 @@ public sealed partial class GameEngine
 
     /// <summary>The systems in the order they take each phase (tests).</summary>
     internal IReadOnlyList<IEngineSystem> SystemOrder() => _systems;
-
-    /// <summary>The window's renderer, or null (headless).</summary>
-    internal IEngineSystem? Renderer => _systems[RendererSlot] is NoRenderer ? null : _systems[RendererSlot];
 
     /// <summary>Opens a system that defers its device, world or file to first use; a no-op for the others.</summary>
     private static T Opened<T>(T system) where T : class
