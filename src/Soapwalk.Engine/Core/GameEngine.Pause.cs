@@ -44,6 +44,6 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunPausedFrame()
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
+        for (int i = 0; i < _render.Length; i++) _render[i].Render();
     }
 }

@@ -87,6 +87,7 @@ public sealed partial class GameEngine : IDisposable
             Particles = new ParticleSystemManager(),
             HapticRecorder = new HapticRecorder(Logger),
         ];
+        IndexPhases();
     }
 
     /// <summary>Starts a new engine and makes it current, disposing the previous one.</summary>
@@ -109,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
     {
         ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
+        IndexPhases();
         return system;
     }
 
@@ -153,6 +155,7 @@ public sealed partial class GameEngine : IDisposable
             try { s.Dispose(); } catch (Exception e) { Logger.Exception(e, "Disposing " + s.GetType().Name); }
         }
         _systems.Clear();
+        IndexPhases();
         Invokes.Clear();
         Coroutines.Clear();
         Logger.Dispose();

@@ -52,6 +52,18 @@ public sealed partial class PhysicsSystem : IEngineSystem, IOpensOnFirstUse
     {
         if (_opened) return;
         _opened = true;
+        // The bookkeeping of bodies, shapes and pairs is made with the world (tens of KB).
+        _triggerPairs = new(64);
+        _contactPairs = new(64);
+        _events = new(64);
+        _candidates = new(32);
+        _endedTriggers = new(16);
+        _endedContacts = new(16);
+        _queryCandidates = new(32);
+        _hitScratch = new(16);
+        _colliders = new(64);
+        _bodies = new(32);
+        _shapes = new(64);
         var engine = Engine;
         Settings = PhysicsSettings.For(engine);
         Settings.ReportIfMissing(engine.Logger);

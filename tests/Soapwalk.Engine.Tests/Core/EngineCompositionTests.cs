@@ -20,6 +20,34 @@ public class EngineCompositionTests
         ], order);
     }
 
+    [Theory]
+    [InlineData(nameof(IEngineSystem.BeginFrame), new[] { "HapticOutput", "AdNetworkService" })]
+    [InlineData(nameof(IEngineSystem.FixedStep), new[] { "PhysicsSystem" })]
+    [InlineData(nameof(IEngineSystem.AfterUpdate), new[] { "UISystem", "AudioSystem", "AnimationSystem", "ParticleSystemManager" })]
+    [InlineData(nameof(IEngineSystem.Render), new string[0])]
+    [InlineData(nameof(IEngineSystem.EndOfFrame), new[] { "PreferenceStore", "AnalyticsService" })]
+    public void Each_phase_calls_only_the_systems_that_act_in_it_in_order(string phase, string[] expected)
+    {
+        using var w = new TestWorld();
+        Assert.Equal(expected, w.Engine.SystemsIn(phase).Select(s => s.GetType().Name));
+    }
+
+    [Fact]
+    public void An_added_system_takes_its_phases_after_the_engines_own()
+    {
+        using var w = new TestWorld();
+        var extra = w.Engine.AddSystem(new EndOfFrameCounter());
+        Assert.Same(extra, w.Engine.SystemsIn(nameof(IEngineSystem.EndOfFrame))[^1]);
+        w.Frames(3);
+        Assert.Equal(3, extra.Calls);
+    }
+
+    private sealed class EndOfFrameCounter : IEngineSystem
+    {
+        public int Calls;
+        public void EndOfFrame() => Calls++;
+    }
+
     [Fact]
     public void A_headless_engine_that_needs_nothing_opens_nothing()
     {
