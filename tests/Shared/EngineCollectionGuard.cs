@@ -17,8 +17,8 @@ internal static class EngineCollectionGuard
     public const string Collection = "Engine";
 
     private static readonly Assembly TestAssembly = typeof(EngineCollectionGuard).Assembly;
-    private static readonly Dictionary<Type, bool> s_Known = new();
-    private static readonly Lock s_Gate = new();
+    private static readonly Dictionary<Type, bool> Known = new();
+    private static readonly Lock Gate = new();
 
 #pragma warning disable CA2255 // the test assembly's own start-up is the place to hook the engine's start
     [ModuleInitializer]
@@ -49,12 +49,12 @@ internal static class EngineCollectionGuard
 
     private static bool IsTestClass(Type type)
     {
-        lock (s_Gate)
+        lock (Gate)
         {
-            if (s_Known.TryGetValue(type, out bool known)) return known;
+            if (Known.TryGetValue(type, out bool known)) return known;
             bool isTest = type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
                 .Any(m => m.IsDefined(typeof(FactAttribute), true));
-            s_Known[type] = isTest;
+            Known[type] = isTest;
             return isTest;
         }
     }

@@ -26,13 +26,13 @@ public static class Application
         set => GameEngine.Current.TargetFrameRate = value;
     }
 
-    private static readonly EngineStatic<int> s_sleepTimeout = new(-2);
+    private static readonly EngineStatic<int> SleepTimeoutSetting = new(-2);
 
     /// <summary>How long until the screen may sleep; no effect on the desktop. -1 keeps it awake. Each engine starts at -2 (the system's setting).</summary>
     public static int SleepTimeout
     {
-        get => s_sleepTimeout.Value;
-        set => s_sleepTimeout.Value = value;
+        get => SleepTimeoutSetting.Value;
+        set => SleepTimeoutSetting.Value = value;
     }
 
     /// <summary>True for the headless host.</summary>

@@ -10,8 +10,8 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class EngineStatics
 {
-    private static readonly List<Slot> s_Slots = new();
-    private static readonly Lock s_Gate = new();
+    private static readonly List<Slot> Slots = new();
+    private static readonly Lock Gate = new();
 
     /// <summary>A registered value or reset.</summary>
     public abstract class Slot
@@ -29,7 +29,7 @@ public static class EngineStatics
     /// <summary>How many values and resets are registered now.</summary>
     public static int Count
     {
-        get { lock (s_Gate) return s_Slots.Count; }
+        get { lock (Gate) return Slots.Count; }
     }
 
     /// <summary>
@@ -45,14 +45,14 @@ public static class EngineStatics
 
     internal static void Add(Slot slot)
     {
-        lock (s_Gate) s_Slots.Add(slot);
+        lock (Gate) Slots.Add(slot);
     }
 
     // A reset may make an owner's type initialise and register more; those start fresh anyway.
     internal static void ResetAll()
     {
         Slot[] slots;
-        lock (s_Gate) slots = s_Slots.ToArray();
+        lock (Gate) slots = Slots.ToArray();
         foreach (var s in slots) s.Reset();
         Interlocked.MemoryBarrier(); // worker threads that read a reset value see it reset
     }

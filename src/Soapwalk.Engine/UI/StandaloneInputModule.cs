@@ -35,13 +35,13 @@ public sealed class StandaloneInputModule : Behaviour
     private bool _hadPad;
     private RectTransform? _frame;
 
-    private static readonly EngineStatic<StandaloneInputModule?> s_current = new(null);
+    private static readonly EngineStatic<StandaloneInputModule?> CurrentModule = new(null);
 
     /// <summary>The current engine's module, or null (a new engine starts with none).</summary>
     public static StandaloneInputModule? Current
     {
-        get => s_current.Value;
-        private set => s_current.Value = value;
+        get => CurrentModule.Value;
+        private set => CurrentModule.Value = value;
     }
 
     /// <summary>The control the pad has selected, or null.</summary>

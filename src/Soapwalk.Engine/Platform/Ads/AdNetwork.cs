@@ -10,8 +10,8 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class AdNetwork
 {
-    private static readonly EngineStatic<AdNetworkSettings?> s_exact = new(null);
-    private static readonly EngineStatic<string?> s_commandLine = new(null);
+    private static readonly EngineStatic<AdNetworkSettings?> ExactSettings = new(null);
+    private static readonly EngineStatic<string?> CommandLineValue = new(null);
 
     /// <summary>The current engine's network, attached (with its settings resolved) on first use.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
@@ -33,7 +33,7 @@ public static class AdNetwork
     public static void Configure(AdNetworkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        s_exact.Value = settings;
+        ExactSettings.Value = settings;
         if (GameEngine.CurrentOrNull?.AdNetworkService is { IsOpened: true } attached) attached.Settings = settings;
     }
 
@@ -46,14 +46,14 @@ public static class AdNetwork
     {
         if (value is null) return;
         if (!AdNetworkSettings.TryParse(value, AdNetworkSettings.Default, out _, out string error)) throw new ArgumentException(error, nameof(value));
-        s_commandLine.Value = value;
+        CommandLineValue.Value = value;
         if (GameEngine.CurrentOrNull is { } engine && engine.AdNetworkService is { IsOpened: true } attached) attached.Settings = ResolveSettings(engine);
     }
 
     /// <summary>The defaults, then "ads.json" from the engine's data folder, then the command line (unless <see cref="Configure"/> fixed them).</summary>
     public static AdNetworkSettings ResolveSettings(GameEngine engine)
     {
-        if (s_exact.Value is not null) return s_exact.Value;
+        if (ExactSettings.Value is not null) return ExactSettings.Value;
         var settings = AdNetworkSettings.Default;
         string file = Path.Combine(engine.DataDir, AdNetworkSettings.FileName);
         if (File.Exists(file) || Directory.Exists(file))
@@ -70,7 +70,7 @@ public static class AdNetwork
                 else engine.Logger.Error($"Ad settings {file}: {error}; the default ad settings apply");
             }
         }
-        if (s_commandLine.Value is not null && AdNetworkSettings.TryParse(s_commandLine.Value, settings, out var fromLine, out _)) settings = fromLine;
+        if (CommandLineValue.Value is not null && AdNetworkSettings.TryParse(CommandLineValue.Value, settings, out var fromLine, out _)) settings = fromLine;
         return settings;
     }
 }
