@@ -2,7 +2,7 @@ namespace Soapwalk.Engine;
 
 /// <summary>
 /// Advances every active <see cref="Animator"/> after the frame's updates, by the scaled frame
-/// time. Plugged into the engine by the first animator that becomes active; needs no wiring.
+/// time. Built with the engine (<see cref="GameEngine"/>); needs no wiring.
 /// Main thread only; allocation free per frame.
 /// </summary>
 public sealed class AnimationSystem : IEngineSystem
@@ -12,9 +12,10 @@ public sealed class AnimationSystem : IEngineSystem
     /// <summary>The animators that are active now, in no particular order.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
 
-    /// <summary>The engine's animation system, plugged in on first use.</summary>
-    public static AnimationSystem For(GameEngine engine)
-        => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem());
+    internal AnimationSystem() { }
+
+    /// <summary>The engine's animation system.</summary>
+    public static AnimationSystem For(GameEngine engine) => engine.Animation;
 
     internal void Add(Animator a)
     {

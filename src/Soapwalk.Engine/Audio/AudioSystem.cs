@@ -8,37 +8,50 @@ namespace Soapwalk.Engine;
 /// real time (a time scale of 0 does not stop sounds) times their pitch, in
 /// <see cref="IEngineSystem.AfterUpdate"/>, without allocating. Main thread only.
 /// </summary>
-public sealed class AudioSystem : IEngineSystem
+public sealed class AudioSystem : IEngineSystem, IOpensOnFirstUse
 {
     private readonly GameEngine _engine;
-    private readonly IAudioDevice _device;
+    private IAudioDevice? _device;
     private readonly List<AudioVoice> _active = new(32);
     private readonly Stack<AudioVoice> _spareOneShots = new();
     private float _masterVolume = 1f;
     private bool _paused;
 
-    private AudioSystem(GameEngine engine)
+    // Built with the engine; the device is opened when sound is first used (a clip loaded, a
+    // source played), so an engine that never plays opens none.
+    internal AudioSystem(GameEngine engine) => _engine = engine;
+
+    void IOpensOnFirstUse.Open() => _ = Device;
+
+    private IAudioDevice Device
     {
-        _engine = engine;
-        _device = OpenDevice(engine);
-        engine.Logger.Info("Audio: " + _device.Description);
+        get
+        {
+            if (_device is null)
+            {
+                _device = OpenDevice(_engine);
+                _engine.Logger.Info("Audio: " + _device.Description);
+            }
+            return _device;
+        }
     }
 
-    /// <summary>The audio system of <paramref name="engine"/>, plugged in now if it was not yet.</summary>
+    /// <summary>Whether the device was opened (sound was used); tests.</summary>
+    internal bool DeviceOpened => _device is not null;
+
+    /// <summary>The audio system of <paramref name="engine"/>, its device opened on first use.</summary>
     public static AudioSystem For(GameEngine engine)
     {
-        var audio = engine.GetSystem<AudioSystem>();
-        if (audio is not null) return audio;
-        audio = engine.AddSystem(new AudioSystem(engine));
-        if (engine.ApplicationPaused) audio.Paused = true; // plugged in while the game is in the background
+        var audio = engine.Audio;
+        _ = audio.Device;
         return audio;
     }
 
     /// <summary>True when sound is really heard (a device opened); false for the silent device.</summary>
-    public bool HasSoundDevice => _device.IsAudible;
+    public bool HasSoundDevice => Device.IsAudible;
 
     /// <summary>Which device plays, in a few words.</summary>
-    public string DeviceDescription => _device.Description;
+    public string DeviceDescription => Device.Description;
 
     /// <summary>Voices playing or paused now (main sounds and one-shots).</summary>
     public int ActiveVoiceCount => _active.Count;
@@ -50,7 +63,7 @@ public sealed class AudioSystem : IEngineSystem
         set
         {
             _masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
-            _device.SetMasterVolume(_masterVolume);
+            Device.SetMasterVolume(_masterVolume);
         }
     }
 
@@ -72,7 +85,7 @@ public sealed class AudioSystem : IEngineSystem
                 // The held time is not played time, also when no frame advanced the voices meanwhile.
                 if (!value) v.LastRealTime = now;
                 if (v.State != AudioVoiceState.Playing) continue;
-                if (value) _device.Pause(v); else _device.Resume(v);
+                if (value) Device.Pause(v); else Device.Resume(v);
             }
         }
     }
@@ -104,8 +117,8 @@ public sealed class AudioSystem : IEngineSystem
         v.State = AudioVoiceState.Playing;
         v.Position = position;
         v.LastRealTime = Now;
-        _device.Start(v);
-        if (_paused) _device.Pause(v);
+        Device.Start(v);
+        if (_paused) Device.Pause(v);
     }
 
     internal void Stop(AudioVoice v) => Finish(v, ranOut: false);
@@ -114,7 +127,7 @@ public sealed class AudioSystem : IEngineSystem
     {
         if (v.State != AudioVoiceState.Playing) return;
         v.State = AudioVoiceState.Paused;
-        if (!_paused) _device.Pause(v);
+        if (!_paused) Device.Pause(v);
     }
 
     internal void Resume(AudioVoice v)
@@ -122,7 +135,7 @@ public sealed class AudioSystem : IEngineSystem
         if (v.State != AudioVoiceState.Paused) return;
         v.State = AudioVoiceState.Playing;
         v.LastRealTime = Now;
-        if (!_paused) _device.Resume(v);
+        if (!_paused) Device.Resume(v);
     }
 
     internal void Seek(AudioVoice v, double position)
@@ -130,14 +143,14 @@ public sealed class AudioSystem : IEngineSystem
         v.Position = position;
         v.LastRealTime = Now;
         if (!v.IsActive) return;
-        _device.Seek(v);
-        if (_paused && v.State == AudioVoiceState.Playing) _device.Pause(v); // a seek restarts the device sound
+        Device.Seek(v);
+        if (_paused && v.State == AudioVoiceState.Playing) Device.Pause(v); // a seek restarts the device sound
     }
 
     internal void MixChanged(AudioSource owner)
     {
         for (int i = 0; i < _active.Count; i++)
-            if (ReferenceEquals(_active[i].Owner, owner)) _device.MixChanged(_active[i]);
+            if (ReferenceEquals(_active[i].Owner, owner)) Device.MixChanged(_active[i]);
     }
 
     /// <summary>Stops every voice of <paramref name="owner"/>: its main sound and its one-shots.</summary>
@@ -172,7 +185,7 @@ public sealed class AudioSystem : IEngineSystem
     internal void Release(AudioVoice v)
     {
         Finish(v, ranOut: false);
-        _device.Release(v);
+        Device.Release(v);
     }
 
     private void Finish(AudioVoice v, bool ranOut)
@@ -190,7 +203,7 @@ public sealed class AudioSystem : IEngineSystem
         bool wasActive = v.IsActive;
         v.State = AudioVoiceState.Stopped;
         v.Position = 0;
-        if (wasActive) _device.Stop(v, ranOut);
+        if (wasActive) Device.Stop(v, ranOut);
         if (!v.OneShot || !wasActive) return;
         if (v.Owner is { } owner) owner.OneShotsPlaying--;
         v.Owner = null;
@@ -209,12 +222,12 @@ public sealed class AudioSystem : IEngineSystem
             var v = _active[i];
             if (v.Advance(now, _paused)) Finish(v, ranOut: true);
         }
-        if (!_paused) _device.Update(_active);
+        if (!_paused) _device?.Update(_active);
     }
 
     void IDisposable.Dispose()
     {
         _active.Clear();
-        _device.Dispose();
+        _device?.Dispose();
     }
 }

@@ -35,15 +35,8 @@ public sealed class ResourceStore : IEngineSystem
     /// <summary>Absolute content root.</summary>
     public string Root { get; }
 
-    /// <summary>The store of the current engine (created on first use).</summary>
-    public static ResourceStore Current
-    {
-        get
-        {
-            var e = GameEngine.Current;
-            return e.GetSystem<ResourceStore>() ?? e.AddSystem(new ResourceStore(e.ContentRoot, e.Logger));
-        }
-    }
+    /// <summary>The store of the current engine (built with it).</summary>
+    public static ResourceStore Current => GameEngine.Current.ResourceStore;
 
     /// <summary>Adds a loader for an asset type and the file extensions (with dot) it reads, tried in order.</summary>
     public void RegisterLoader(Type assetType, string[] extensions, AssetLoader loader)

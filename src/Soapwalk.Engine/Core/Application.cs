@@ -26,8 +26,14 @@ public static class Application
         set => GameEngine.Current.TargetFrameRate = value;
     }
 
-    /// <summary>How long until the screen may sleep; no effect on the desktop. -1 keeps it awake.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    private static readonly EngineStatic<int> SleepTimeoutSetting = new(-2);
+
+    /// <summary>How long until the screen may sleep; no effect on the desktop. -1 keeps it awake. Each engine starts at -2 (the system's setting).</summary>
+    public static int SleepTimeout
+    {
+        get => SleepTimeoutSetting.Value;
+        set => SleepTimeoutSetting.Value = value;
+    }
 
     /// <summary>True for the headless host.</summary>
     public static bool IsHeadless => GameEngine.Current.Options.Headless;

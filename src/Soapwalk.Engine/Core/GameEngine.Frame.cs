@@ -32,8 +32,11 @@ public sealed partial class GameEngine
         t.FrameGameTimeDouble += t.FrameDeltaTime;
         t.InFrame = true;
 
-        // 1. input
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+        // The systems take their phases in one fixed order (GameEngine.Systems.cs); below, in
+        // brackets, the systems that act in each phase.
+
+        // 1. input [renderer's frame probe, haptic output, ad network]
+        for (int i = 0; i < _beginFrame.Length; i++) _beginFrame[i].BeginFrame();
         Input.BeginFrame(t.FrameCount);
 
         // 2. fixed steps
@@ -49,7 +52,7 @@ public sealed partial class GameEngine
                 {
                     t.FixedTimeDouble += fdt;
                     Loop.RunFixedUpdates();
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
+                    for (int i = 0; i < _fixedStep.Length; i++) _fixedStep[i].FixedStep(fdt); // [physics]
                     Coroutines.RunAfterFixedStep();
                     _accumulator -= fdt;
                     fdt = t.FixedDeltaTime; // a behaviour may change the step; it applies at once
@@ -62,22 +65,22 @@ public sealed partial class GameEngine
         Loop.RunPendingStarts();
         Loop.RunUpdates();
 
-        // 4. timed calls, sequences, delayed destruction
+        // 4. timed calls, sequences, delayed destruction; then [UI, audio, animators, particles]
         Invokes.Run();
         Coroutines.RunFrame();
         RunDelayedDestroys();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate(t.FrameDeltaTime);
+        for (int i = 0; i < _afterUpdate.Length; i++) _afterUpdate[i].AfterUpdate(t.FrameDeltaTime);
 
         // 5. late update
         Loop.RunLateUpdates();
 
-        // 6. drawing
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
+        // 6. drawing [renderer]
+        for (int i = 0; i < _render.Length; i++) _render[i].Render();
 
-        // 7. end of frame
+        // 7. end of frame; then [preference store, analytics]
         Coroutines.RunEndOfFrame();
         FlushDestroyQueue();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _endOfFrame.Length; i++) _endOfFrame[i].EndOfFrame();
         t.FrameCount++;
         t.InFrame = false;
         FramesRun++;
@@ -176,7 +179,7 @@ public sealed partial class GameEngine
     {
         if (IsDisposed) return;
         while (Scene.RootObjects.Count > 0) DestroyImmediate(Scene.RootObjects[^1]);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        for (int i = 0; i < _endOfFrame.Length; i++) _endOfFrame[i].EndOfFrame();
         Dispose();
     }
 }

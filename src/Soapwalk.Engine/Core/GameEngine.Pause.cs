@@ -21,9 +21,9 @@ public sealed partial class GameEngine
         if (paused == ApplicationPaused) return;
         ApplicationPaused = paused;
         Logger.Info(paused ? "Application paused (window inactive)" : "Application resumed");
-        var audio = GetSystem<AudioSystem>();
-        if (audio is not null && paused) audio.Paused = true;
-        if (paused) GetSystem<HapticOutput>()?.Stop(); // no motor runs on while nobody plays
+        var audio = Audio; // holding sounds opens no device: a system not yet opened has none playing
+        if (paused) audio.Paused = true;
+        if (paused) HapticOutput.Stop(); // no motor runs on while nobody plays
         _pauseTargets.Clear();
         var roots = Scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
@@ -35,7 +35,7 @@ public sealed partial class GameEngine
         foreach (var b in _pauseTargets)
             if (!b.IsDestroyed && b.IsActiveAndEnabled) b.InternalApplicationPause(paused);
         _pauseTargets.Clear();
-        if (audio is not null && !paused) audio.Paused = false;
+        if (!paused) audio.Paused = false;
     }
 
     /// <summary>
@@ -44,6 +44,6 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunPausedFrame()
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
+        for (int i = 0; i < _render.Length; i++) _render[i].Render();
     }
 }

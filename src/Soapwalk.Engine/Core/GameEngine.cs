@@ -4,7 +4,8 @@ namespace Soapwalk.Engine;
 /// One running engine: its clocks, random generator, log, scene, frame loop, schedulers and
 /// platform systems. Static facades (<see cref="Time"/>, <see cref="Log"/>, <see cref="Input"/>,
 /// …) read <see cref="Current"/>. Creating a new engine replaces the current one, so a test
-/// can start from nothing; <see cref="Created"/> lets static singletons reset. Main thread only.
+/// can start from nothing: the statics that last one engine (<see cref="EngineStatics"/>) start
+/// again with it. Main thread only.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
@@ -16,8 +17,8 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>The running engine, or null.</summary>
     public static GameEngine? CurrentOrNull => _current;
 
-    /// <summary>Raised after a new engine became <see cref="Current"/>: static singletons drop what they held.</summary>
-    public static event Action<GameEngine>? Created;
+    /// <summary>The settings read from ProjectSettings/Physics.json when this engine started.</summary>
+    internal PhysicsSettings? PhysicsSettings;
 
     /// <summary>The options the engine was created with.</summary>
     public EngineOptions Options { get; }
@@ -32,6 +33,9 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>The pointer, key and gamepad button state, sampled from the input source at the start of every frame.</summary>
     public InputState Input { get; } = new();
 
+    // The enabled cameras, lights and renderers, the screen size and the look (see RenderState).
+    internal readonly RenderState Rendering = new();
+
     /// <summary>The user's data folder; created on start.</summary>
     public string DataDir { get; }
 
@@ -44,7 +48,7 @@ public sealed partial class GameEngine : IDisposable
     internal readonly FrameLoop Loop = new();
     internal readonly InvokeScheduler Invokes;
     internal readonly CoroutineScheduler Coroutines;
-    private readonly List<IEngineSystem> _systems = new();
+    private readonly List<IEngineSystem> _systems;
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroy = new();
     private float _accumulator;
@@ -72,6 +76,24 @@ public sealed partial class GameEngine : IDisposable
             Logger.Error($"Cannot create data folder {DataDir}: {e.Message}");
         }
         if (options.LogToFile) Logger.OpenFile(Path.Combine(DataDir, "error.log"), Disk);
+
+        // Every system, in the order of the frame (see GameEngine.Systems.cs for why this order).
+        _systems =
+        [
+            NoRenderer.Instance, // RendererSlot: the window's renderer, which the desktop host supplies
+            ResourceStore = new ResourceStore(ContentRoot, Logger),
+            Preferences = PreferenceStore.OpenedOnFirstUse(DataDir, Logger, Disk),
+            HapticOutput = new HapticOutput(this),
+            AnalyticsService = new AnalyticsService(Path.Combine(DataDir, AnalyticsService.FileName), Logger),
+            AdNetworkService = new AdNetworkService(this),
+            UI = new UISystem(this),
+            Audio = new AudioSystem(this),
+            PhysicsSystem = new PhysicsSystem(this),
+            Animation = new AnimationSystem(),
+            Particles = new ParticleSystemManager(),
+            HapticRecorder = new HapticRecorder(Logger),
+        ];
+        IndexPhases();
     }
 
     /// <summary>Starts a new engine and makes it current, disposing the previous one.</summary>
@@ -80,21 +102,31 @@ public sealed partial class GameEngine : IDisposable
         _current?.Dispose();
         var e = new GameEngine(options ?? new EngineOptions());
         _current = e;
-        Created?.Invoke(e);
+        // The layer table must be in place before any template that names a layer is read.
+        PhysicsSettings.Load(e);
+        EngineStatics.ResetAll();
         return e;
     }
 
-    /// <summary>Plugs a platform system into the frame loop (called in the order added).</summary>
+    /// <summary>
+    /// Plugs one more system into the frame loop: it takes each phase after the engine's own
+    /// systems (which the engine builds itself) and after those added before it.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
+        IndexPhases();
         return system;
     }
 
-    /// <summary>The first plugged system of a kind, or null.</summary>
+    /// <summary>
+    /// The first system of a kind (the engine's own come first), opened if it defers its device,
+    /// world or file to first use; null when there is none (the renderer of a headless engine).
+    /// </summary>
     public T? GetSystem<T>() where T : class
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        foreach (var s in _systems) if (s is T t) return Opened(t);
         return null;
     }
 
@@ -130,6 +162,7 @@ public sealed partial class GameEngine : IDisposable
             try { s.Dispose(); } catch (Exception e) { Logger.Exception(e, "Disposing " + s.GetType().Name); }
         }
         _systems.Clear();
+        IndexPhases();
         Invokes.Clear();
         Coroutines.Clear();
         Logger.Dispose();

@@ -32,7 +32,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.UseClock(_clock);
-        _renderer = engine.AddSystem(new RaylibRenderer(engine));
+        _renderer = new RaylibRenderer(engine);
+        engine.AttachRenderer(_renderer);
         _renderer.UpdateLayout();
         _input = new RaylibInputSource(_renderer);
         engine.Input.Source = _input;

@@ -2,8 +2,8 @@ namespace Soapwalk.Engine;
 
 /// <summary>
 /// Steps every active <see cref="ParticleSystem"/> after the frame's updates, by the scaled
-/// frame time, then runs the stop actions of systems that finished. Plugged into the engine by
-/// the first system that becomes active; needs no wiring. The renderer reads
+/// frame time, then runs the stop actions of systems that finished. Built with the engine; needs
+/// no wiring. The renderer reads
 /// <see cref="Systems"/>. Main thread only; allocation free per frame.
 /// </summary>
 public sealed class ParticleSystemManager : IEngineSystem
@@ -14,9 +14,10 @@ public sealed class ParticleSystemManager : IEngineSystem
     /// <summary>The systems that are active now, in no particular order.</summary>
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
-    /// <summary>The engine's manager, plugged in on first use.</summary>
-    public static ParticleSystemManager For(GameEngine engine)
-        => engine.GetSystem<ParticleSystemManager>() ?? engine.AddSystem(new ParticleSystemManager());
+    internal ParticleSystemManager() { }
+
+    /// <summary>The engine's manager.</summary>
+    public static ParticleSystemManager For(GameEngine engine) => engine.Particles;
 
     /// <summary>Particles alive over all active systems.</summary>
     public int TotalParticleCount

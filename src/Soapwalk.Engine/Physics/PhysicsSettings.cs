@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Soapwalk.Engine;
@@ -30,8 +29,6 @@ public sealed class PhysicsSettings
     /// <summary>Where the file lives, relative to the content root.</summary>
     public const string RelativePath = "ProjectSettings/Physics.json";
 
-    private static GameEngine? _engine;
-    private static PhysicsSettings? _current;
 
     private readonly uint[] _ignore = new uint[32];
     private readonly string?[] _names = new string?[32];
@@ -62,21 +59,11 @@ public sealed class PhysicsSettings
         SetBuiltInNames();
     }
 
-#pragma warning disable CA2255 // the engine library owns the engine's start, so hooking it here is the point
-    [ModuleInitializer]
-    internal static void HookEngineStart()
-    {
-        // The layer table must be in place before any template that names a layer is read.
-        GameEngine.Created += static e => Load(e);
-    }
-#pragma warning restore CA2255
-
     /// <summary>The settings of <paramref name="engine"/>, loading them if that has not happened yet.</summary>
     public static PhysicsSettings For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (ReferenceEquals(engine, _engine) && _current is not null) return _current;
-        return Load(engine);
+        return engine.PhysicsSettings ?? Load(engine);
     }
 
     /// <summary>The settings of the running engine. Throws <see cref="InvalidOperationException"/> when none runs.</summary>
@@ -117,8 +104,7 @@ public sealed class PhysicsSettings
                 s = new PhysicsSettings(s.Path);
             }
         }
-        _engine = engine;
-        _current = s;
+        engine.PhysicsSettings = s;
         s.ApplyLayerNames();
         return s;
     }

@@ -8,11 +8,12 @@ namespace Soapwalk.Engine;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly Dictionary<ulong, ContactPair> _triggerPairs = new(64);
-    private readonly Dictionary<ulong, ContactPair> _contactPairs = new(64);
-    private readonly List<PairEvent> _events = new(64);
-    private readonly List<IDynamicTreeProxy> _candidates = new(32);
-    private readonly List<ulong> _endedTriggers = new(16), _endedContacts = new(16);
+    // Made with the world when physics is first used (PhysicsSystem.Open).
+    private Dictionary<ulong, ContactPair> _triggerPairs = null!;
+    private Dictionary<ulong, ContactPair> _contactPairs = null!;
+    private List<PairEvent> _events = null!;
+    private List<IDynamicTreeProxy> _candidates = null!;
+    private List<ulong> _endedTriggers = null!, _endedContacts = null!;
 
     /// <summary>
     /// Triggers have no counterpart in the solver, so each trigger shape asks the broad phase for

@@ -7,8 +7,9 @@ namespace Soapwalk.Engine;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly List<IDynamicTreeProxy> _queryCandidates = new(32);
-    private readonly List<RaycastHit> _hitScratch = new(16);
+    // Made with the world when physics is first used (PhysicsSystem.Open).
+    private List<IDynamicTreeProxy> _queryCandidates = null!;
+    private List<RaycastHit> _hitScratch = null!;
     private DynamicTree.RayCastFilterPre? _rayPre;
     private DynamicTree.RayCastFilterPost? _rayPost;
     private int _queryMask;

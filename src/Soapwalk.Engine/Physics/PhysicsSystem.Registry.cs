@@ -6,9 +6,10 @@ namespace Soapwalk.Engine;
 
 public sealed partial class PhysicsSystem
 {
-    private readonly List<Collider> _colliders = new(64);
-    private readonly List<PhysicsBody> _bodies = new(32);
-    private readonly Dictionary<ulong, ColliderShape> _shapes = new(64);
+    // Made with the world when physics is first used (PhysicsSystem.Open).
+    private List<Collider> _colliders = null!;
+    private List<PhysicsBody> _bodies = null!;
+    private Dictionary<ulong, ColliderShape> _shapes = null!;
     private int _nextId;
     private bool _structureDirty;
 

@@ -30,22 +30,41 @@ namespace Soapwalk.Engine;
 /// neither touches nor reports. A pair whose collider is disabled, deactivated or destroyed is
 /// dropped without an exit. Steps allocate nothing once the scene settled. Main thread only.
 /// </summary>
-public sealed partial class PhysicsSystem : IEngineSystem
+public sealed partial class PhysicsSystem : IEngineSystem, IOpensOnFirstUse
 {
-    private static GameEngine? _lastEngine;
-    private static PhysicsSystem? _lastSystem;
     [ThreadStatic] private static bool _narrowPhaseScratchMade;
 
-    private readonly LayerPairFilter _pairFilter;
+    private LayerPairFilter _pairFilter = null!;
+    private bool _opened;
     private bool _disposed;
     private bool _stepFailedReported;
 
     internal readonly GameEngine Engine;
-    internal readonly World World;
+    internal World World { get; private set; } = null!;
 
-    private PhysicsSystem(GameEngine engine)
+    // Built with the engine; the world is made (and the settings read) when physics is first
+    // used, so an engine without bodies or colliders pays for none.
+    internal PhysicsSystem(GameEngine engine) => Engine = engine;
+
+    void IOpensOnFirstUse.Open() => Open();
+
+    private void Open()
     {
-        Engine = engine;
+        if (_opened) return;
+        _opened = true;
+        // The bookkeeping of bodies, shapes and pairs is made with the world (tens of KB).
+        _triggerPairs = new(64);
+        _contactPairs = new(64);
+        _events = new(64);
+        _candidates = new(32);
+        _endedTriggers = new(16);
+        _endedContacts = new(16);
+        _queryCandidates = new(32);
+        _hitScratch = new(16);
+        _colliders = new(64);
+        _bodies = new(32);
+        _shapes = new(64);
+        var engine = Engine;
         Settings = PhysicsSettings.For(engine);
         Settings.ReportIfMissing(engine.Logger);
         World = new World();
@@ -77,14 +96,12 @@ public sealed partial class PhysicsSystem : IEngineSystem
         NarrowPhase.MprEpa(slab, capsule, identity, identity, slabAt, capsuleAt, out _, out _, out _, out _, 0.01f);
     }
 
-    /// <summary>The physics system of <paramref name="engine"/>, plugged in on first use.</summary>
+    /// <summary>The physics system of <paramref name="engine"/>, its world made on first use.</summary>
     public static PhysicsSystem For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (ReferenceEquals(engine, _lastEngine) && _lastSystem is { _disposed: false }) return _lastSystem;
-        var s = engine.GetSystem<PhysicsSystem>() ?? engine.AddSystem(new PhysicsSystem(engine));
-        _lastEngine = engine;
-        _lastSystem = s;
+        var s = engine.PhysicsSystem;
+        if (!s._opened) s.Open();
         return s;
     }
 
@@ -92,7 +109,7 @@ public sealed partial class PhysicsSystem : IEngineSystem
     public static PhysicsSystem Current => For(GameEngine.Current);
 
     /// <summary>The settings read from ProjectSettings/Physics.json for this engine.</summary>
-    public PhysicsSettings Settings { get; }
+    public PhysicsSettings Settings { get; private set; } = null!;
 
     /// <summary>Gravity in units/s². Default from the settings, (0, −9.81, 0). Non-finite values are ignored.</summary>
     public Vector3 Gravity
@@ -113,7 +130,10 @@ public sealed partial class PhysicsSystem : IEngineSystem
     /// <summary>Rigid bodies taking part now.</summary>
     public int BodyCount => _bodies.Count;
 
-    void IEngineSystem.FixedStep(float dt) => Step(dt);
+    void IEngineSystem.FixedStep(float dt)
+    {
+        if (_opened) Step(dt);
+    }
 
     /// <summary>
     /// Runs one physics step of <paramref name="dt"/> seconds (the frame loop calls this once per
@@ -149,6 +169,7 @@ public sealed partial class PhysicsSystem : IEngineSystem
     {
         if (_disposed) return;
         _disposed = true;
+        if (!_opened) return;
         for (int i = 0; i < _colliders.Count; i++) { var c = _colliders[i]; c.System = null; c.Body = null; c.Shape = null; c.PhysicsId = 0; c.RegistryIndex = -1; }
         for (int i = 0; i < _bodies.Count; i++) { var b = _bodies[i].Owner!; b.System = null; b.Body = null; }
         _colliders.Clear();
@@ -156,7 +177,6 @@ public sealed partial class PhysicsSystem : IEngineSystem
         _shapes.Clear();
         _triggerPairs.Clear();
         _contactPairs.Clear();
-        if (ReferenceEquals(_lastSystem, this)) { _lastSystem = null; _lastEngine = null; }
         World.Dispose();
     }
 

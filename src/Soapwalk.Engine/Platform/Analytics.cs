@@ -9,23 +9,11 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class Analytics
 {
-    private static GameEngine? _engine;
-    private static AnalyticsService? _service;
-
-    /// <summary>The current engine's analytics service, attached on first use.</summary>
+    /// <summary>The current engine's analytics service, built with the engine.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
     public static AnalyticsService Service
     {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (ReferenceEquals(engine, _engine) && _service is not null) return _service;
-            var service = engine.GetSystem<AnalyticsService>()
-                          ?? engine.AddSystem(new AnalyticsService(Path.Combine(engine.DataDir, AnalyticsService.FileName), engine.Logger));
-            _engine = engine;
-            _service = service;
-            return service;
-        }
+        get => GameEngine.Current.AnalyticsService;
     }
 
     /// <inheritdoc cref="AnalyticsService.Initialize"/>

@@ -20,32 +20,27 @@ public static class AndroidHost
     /// <summary>The Java package of the engine's player inside the host application; host classes the game reaches live there.</summary>
     public const string PlayerPackage = "org.soapwalk.player";
 
-    private static IAndroidHost? s_host;
+    private static readonly EngineStatic<IAndroidHost?> InstalledHost = new(null);
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
 
-    static AndroidHost()
-    {
-        GameEngine.Created += _ => s_host = null;
-    }
-
     /// <summary>Whether a host is there (never on the desktop unless a stand-in was installed).</summary>
-    public static bool IsPresent => s_host is not null;
+    public static bool IsPresent => InstalledHost.Value is not null;
 
     /// <summary>Installs a stand-in host (tests), or removes it with null. Lasts until the next engine starts.</summary>
-    public static void Install(IAndroidHost? host) => s_host = host;
+    public static void Install(IAndroidHost? host) => InstalledHost.Value = host;
 
     /// <summary>The object returned by the static method <paramref name="accessor"/> of the host class <paramref name="className"/>.</summary>
     /// <exception cref="PlatformNotSupportedException">No host: the game is not running inside the Android application.</exception>
     /// <exception cref="InvalidOperationException">The host has no such class or method.</exception>
     public static AndroidHostObject GetStatic(string className, string accessor)
     {
-        var host = s_host ?? throw new PlatformNotSupportedException(
+        var host = InstalledHost.Value ?? throw new PlatformNotSupportedException(
             $"No Android host: the game is not running inside the Android application, so {className}.{accessor} cannot be reached");
         return host.GetStatic(className, accessor);
     }
 
     /// <summary>The host's current activity; null without a host or while none is in front.</summary>
-    public static AndroidActivity? CurrentActivity => s_host?.CurrentActivity;
+    public static AndroidActivity? CurrentActivity => InstalledHost.Value?.CurrentActivity;
 
     /// <summary>
     /// Delivers a message from the host: calls the method <paramref name="methodName"/> taking one

@@ -18,9 +18,7 @@ public static class Browser
 
     private const string AllowedMarks = "-._~:/?#@!&()*+,;=%";
 
-    private static Action<string>? s_Launcher;
-
-    static Browser() => GameEngine.Created += _ => s_Launcher = null;
+    private static readonly EngineStatic<Action<string>?> InstalledLauncher = new(null);
 
     /// <summary>
     /// What starts the browser with a checked address; null (the default, and after a new engine)
@@ -28,8 +26,8 @@ public static class Browser
     /// </summary>
     public static Action<string>? Launcher
     {
-        get => s_Launcher;
-        set => s_Launcher = value;
+        get => InstalledLauncher.Value;
+        set => InstalledLauncher.Value = value;
     }
 
     /// <summary>Whether <paramref name="url"/> is an address <see cref="Open"/> takes.</summary>
@@ -55,9 +53,9 @@ public static class Browser
             log.Warning($"Not opening '{Shorten(url)}': only http and https web addresses are opened");
             return false;
         }
-        if (s_Launcher is not null)
+        if (InstalledLauncher.Value is not null)
         {
-            s_Launcher(url!);
+            InstalledLauncher.Value(url!);
             return true;
         }
         if (GameEngine.CurrentOrNull?.Options.Headless == true)

@@ -2,45 +2,25 @@ namespace Soapwalk.Engine;
 
 /// <summary>
 /// Haptic feedback of the device, as static calls. On the desktop the requests are recorded by the
-/// current engine's <see cref="HapticRecorder"/> (attached on first use) and logged at information
+/// current engine's <see cref="HapticRecorder"/> (built with the engine) and logged at information
 /// level, and felt through its <see cref="HapticOutput"/>: a connected gamepad's rumble, else a
 /// nudge of the main camera (unless <see cref="Enabled"/> is off). Main thread only; throws
 /// <see cref="InvalidOperationException"/> when no engine is running.
 /// </summary>
 public static class Haptics
 {
-    private static GameEngine? _engine;
-    private static HapticRecorder? _recorder;
-    private static HapticOutput? _output;
-    private static GameEngine? _outputEngine;
-
-    /// <summary>The current engine's recorder, attached on first use.</summary>
+    /// <summary>The current engine's recorder, built with the engine.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
     public static HapticRecorder Recorder
     {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (ReferenceEquals(engine, _engine) && _recorder is not null) return _recorder;
-            var recorder = engine.GetSystem<HapticRecorder>() ?? engine.AddSystem(new HapticRecorder(engine.Logger));
-            _engine = engine;
-            _recorder = recorder;
-            return recorder;
-        }
+        get => GameEngine.Current.HapticRecorder;
     }
 
-    /// <summary>The current engine's output (rumble or camera nudge), attached on first use.</summary>
+    /// <summary>The current engine's output (rumble or camera nudge), built with the engine.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
     public static HapticOutput Output
     {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (ReferenceEquals(engine, _outputEngine) && _output is not null) return _output;
-            _output = engine.GetSystem<HapticOutput>() ?? engine.AddSystem(new HapticOutput(engine));
-            _outputEngine = engine;
-            return _output;
-        }
+        get => GameEngine.Current.HapticOutput;
     }
 
     /// <summary>Whether requests are felt (rumble or camera nudge); recording goes on either way. Default true.</summary>

@@ -9,9 +9,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
-    private static readonly List<BlobShadow> Active = new();
-    static BlobShadow() => GameEngine.Created += _ => Active.Clear();
-
     /// <summary>Radius of the disc in world units at the object's scale 1. Default 0.5.</summary>
     public float Radius = 0.5f;
     /// <summary>Darkness at the centre, 0..1. Default 0.35.</summary>
@@ -25,13 +22,13 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Offset of the disc centre from the object in world units.</summary>
     public Vector3 Offset;
 
-    internal static List<BlobShadow> All => Active;
+    internal static List<BlobShadow> All => GameEngine.Current.Rendering.BlobShadows;
 
     /// <summary>Where the disc is drawn this frame (set by the renderer's ground query).</summary>
     internal Vector3 DrawPosition;
 
     /// <inheritdoc />
-    protected override void OnEnable() => Active.Add(this);
+    protected override void OnEnable() => RenderState.Of(this).BlobShadows.Add(this);
     /// <inheritdoc />
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => RenderState.Of(this).BlobShadows.Remove(this);
 }

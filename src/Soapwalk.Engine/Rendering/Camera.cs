@@ -10,8 +10,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Active = new();
-
     /// <summary>Vertical field of view in degrees (perspective). Default 60.</summary>
     public float FieldOfView = 60f;
     /// <summary>Near and far clip distances in world units. Defaults 0.3 and 1000.</summary>
@@ -45,21 +43,20 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var c in Active)
+            if (GameEngine.CurrentOrNull is not { } engine) return null;
+            foreach (var c in engine.Rendering.Cameras)
                 if (c.IsMainCamera && (best is null || c.Depth < best.Depth)) best = c;
             return best;
         }
     }
 
-    /// <summary>Enabled cameras in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => Active;
-
-    static Camera() => GameEngine.Created += _ => Active.Clear();
+    /// <summary>The running engine's enabled cameras in the order they were enabled (empty when no engine runs).</summary>
+    public static IReadOnlyList<Camera> AllCameras => GameEngine.CurrentOrNull?.Rendering.Cameras ?? (IReadOnlyList<Camera>)[];
 
     /// <inheritdoc />
-    protected override void OnEnable() => Active.Add(this);
+    protected override void OnEnable() => RenderState.Of(this).Cameras.Add(this);
     /// <inheritdoc />
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => RenderState.Of(this).Cameras.Remove(this);
 
     /// <summary>Pixel width and height of this camera's part of the game area.</summary>
     public float PixelWidth => Screen.Width * Rect.Z;

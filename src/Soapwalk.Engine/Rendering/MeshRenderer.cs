@@ -11,9 +11,6 @@ namespace Soapwalk.Engine;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> Active = new();
-    static MeshRenderer() => GameEngine.Created += _ => Active.Clear();
-
     /// <summary>A material asset shared with others (a path in templates).</summary>
     public Material? SharedMaterial;
     /// <summary>Shader of the renderer's own material when no shared one is set (default: the lit look).</summary>
@@ -149,8 +146,8 @@ public sealed class MeshRenderer : Behaviour
         return missing ? Primitives.Get(PrimitiveType.Cube) : mesh;
     }
 
-    /// <summary>Enabled renderers on active objects.</summary>
-    internal static List<MeshRenderer> All => Active;
+    /// <summary>The running engine's enabled renderers on active objects.</summary>
+    internal static List<MeshRenderer> All => GameEngine.Current.Rendering.MeshRenderers;
 
     internal MeshFilter? Filter;
 
@@ -159,11 +156,11 @@ public sealed class MeshRenderer : Behaviour
     {
         Filter = GetComponent<MeshFilter>();
         MergeTried = MergeNever = false;
-        Active.Add(this);
+        RenderState.Of(this).MeshRenderers.Add(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => RenderState.Of(this).MeshRenderers.Remove(this);
 }
 
 /// <summary>A named float property for a renderer's own material.</summary>

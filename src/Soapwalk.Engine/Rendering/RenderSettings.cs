@@ -1,25 +1,42 @@
 namespace Soapwalk.Engine;
 
-/// <summary>Scene-wide look: fog and ambient light. Reset when a new engine starts. Main thread only.</summary>
+/// <summary>
+/// Scene-wide look of the running engine: fog and ambient light. Each engine starts from the
+/// defaults. Main thread only; setting a value throws <see cref="InvalidOperationException"/> when
+/// no engine is running (reading gives the default).
+/// </summary>
 public static class RenderSettings
 {
-    static RenderSettings() => GameEngine.Created += _ => Reset();
+    private static RenderState? Look => GameEngine.CurrentOrNull?.Rendering;
 
-    /// <summary>Whether distance fog is drawn.</summary>
-    public static bool Fog { get; set; }
-    /// <summary>Colour distant surfaces fade to.</summary>
-    public static Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f, 1f);
-    /// <summary>Density of the squared-exponential fog per world unit.</summary>
-    public static float FogDensity { get; set; } = 0.01f;
-    /// <summary>Light that reaches every surface.</summary>
-    public static Color AmbientLight { get; set; } = new(0.45f, 0.47f, 0.55f, 1f);
-
-    /// <summary>Back to the defaults: no fog, fog colour (0.75, 0.85, 0.95), density 0.01, ambient light (0.45, 0.47, 0.55). Runs when a new engine is created.</summary>
-    public static void Reset()
+    /// <summary>Whether distance fog is drawn (default false).</summary>
+    public static bool Fog
     {
-        Fog = false;
-        FogColor = new Color(0.75f, 0.85f, 0.95f, 1f);
-        FogDensity = 0.01f;
-        AmbientLight = new Color(0.45f, 0.47f, 0.55f, 1f);
+        get => Look?.Fog ?? false;
+        set => GameEngine.Current.Rendering.Fog = value;
     }
+
+    /// <summary>Colour of the fog.</summary>
+    public static Color FogColor
+    {
+        get => Look?.FogColor ?? RenderState.DefaultFogColor;
+        set => GameEngine.Current.Rendering.FogColor = value;
+    }
+
+    /// <summary>Density of the squared-exponential fog per world unit (default 0.01).</summary>
+    public static float FogDensity
+    {
+        get => Look?.FogDensity ?? RenderState.DefaultFogDensity;
+        set => GameEngine.Current.Rendering.FogDensity = value;
+    }
+
+    /// <summary>Light that reaches every surface.</summary>
+    public static Color AmbientLight
+    {
+        get => Look?.AmbientLight ?? RenderState.DefaultAmbientLight;
+        set => GameEngine.Current.Rendering.AmbientLight = value;
+    }
+
+    /// <summary>Puts the running engine's look back to the defaults (nothing when no engine runs).</summary>
+    public static void Reset() => GameEngine.CurrentOrNull?.Rendering.ResetLook();
 }

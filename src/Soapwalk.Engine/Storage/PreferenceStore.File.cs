@@ -10,7 +10,7 @@ public sealed partial class PreferenceStore
     public const int MaxFileBytes = 8 << 20;
 
     // Reused between writes so that saving a large profile again does not regrow a buffer each time.
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private ArrayBufferWriter<byte>? _buffer; // made at the first write
     private readonly List<string> _sortedKeys = new();
     private Utf8JsonWriter? _writer;
     private string? _lastWriteFailure;
@@ -244,11 +244,12 @@ public sealed partial class PreferenceStore
         foreach (var key in _values.Keys) _sortedKeys.Add(key);
         _sortedKeys.Sort(StringComparer.Ordinal);
 
-        _buffer.ResetWrittenCount();
-        if (_writer is null) _writer = PreferenceFileFormat.CreateWriter(_buffer);
-        else _writer.Reset(_buffer);
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        if (_writer is null) _writer = PreferenceFileFormat.CreateWriter(buffer);
+        else _writer.Reset(buffer);
         PreferenceFileFormat.Write(_writer, _values, _sortedKeys);
-        return _buffer.WrittenMemory;
+        return buffer.WrittenMemory;
     }
 
     private void TryDelete(string path)

@@ -30,7 +30,7 @@ namespace Soapwalk.Engine;
 /// Main thread only. The file path is fixed when the store is created; keys and values never
 /// take part in it.
 /// </summary>
-public sealed partial class PreferenceStore : IEngineSystem
+public sealed partial class PreferenceStore : IEngineSystem, IOpensOnFirstUse
 {
     /// <summary>Name of the store file in the data folder.</summary>
     public const string FileName = "prefs.json";
@@ -44,6 +44,7 @@ public sealed partial class PreferenceStore : IEngineSystem
     // from the disk (a failed write leaves it set so Save and Dispose still try).
     private bool _dirty;
     private bool _unsaved;
+    private bool _loaded;
 
     /// <summary>Opens (loading at once) the store "prefs.json" in <paramref name="dataDir"/>.</summary>
     /// <param name="dataDir">The user's data folder; made absolute. It is created at the first write if missing.</param>
@@ -55,12 +56,31 @@ public sealed partial class PreferenceStore : IEngineSystem
     {
     }
 
-    private PreferenceStore(Logger? logger, string filePath, Disk? disk)
+    private PreferenceStore(Logger? logger, string filePath, Disk? disk, bool loadNow = true)
     {
         FilePath = Path.GetFullPath(filePath);
         TempPath = FormattableString.Invariant($"{FilePath}.{Environment.ProcessId}-{Random.Shared.Next():x8}.tmp");
         _log = logger;
         _disk = disk ?? Disk.Real;
+        if (loadNow) Open();
+    }
+
+    /// <summary>
+    /// The engine's store of "prefs.json" in <paramref name="dataDir"/>, read when first used
+    /// (<see cref="Open"/>, which <see cref="Prefs.Store"/> and <see cref="GameEngine.GetSystem{T}"/>
+    /// call), so that an engine that never asks for preferences reads nothing. Until then it
+    /// holds nothing and its end of frame and disposal write nothing.
+    /// </summary>
+    internal static PreferenceStore OpenedOnFirstUse(string dataDir, Logger logger, Disk disk)
+        => new(logger, Path.Combine(CheckPath(dataDir, nameof(dataDir)), FileName), disk, loadNow: false);
+
+    /// <summary>Loads the file the first time; later calls do nothing.</summary>
+    void IOpensOnFirstUse.Open() => Open();
+
+    internal void Open()
+    {
+        if (_loaded) return;
+        _loaded = true;
         Load();
     }
 

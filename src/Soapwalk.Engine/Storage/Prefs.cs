@@ -2,26 +2,20 @@ namespace Soapwalk.Engine;
 
 /// <summary>
 /// The current engine's <see cref="PreferenceStore"/>, as static calls. The store is attached to
-/// the engine (and its file loaded) on first use. Defaults: 0, 0f and "". Main thread only.
+/// the engine (built with it; its file loaded on first use). Defaults: 0, 0f and "". Main thread only.
 /// Every call throws <see cref="InvalidOperationException"/> when no engine is running, and
 /// <see cref="ArgumentNullException"/> for a null key or string value.
 /// </summary>
 public static class Prefs
 {
-    private static GameEngine? _engine;
-    private static PreferenceStore? _store;
-
-    /// <summary>The current engine's store, attached and loaded on first use.</summary>
+    /// <summary>The current engine's store, its file loaded on first use.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
     public static PreferenceStore Store
     {
         get
         {
-            var engine = GameEngine.Current;
-            if (ReferenceEquals(engine, _engine) && _store is not null) return _store;
-            var store = engine.GetSystem<PreferenceStore>() ?? engine.AddSystem(new PreferenceStore(engine.DataDir, engine.Logger, engine.Disk));
-            _engine = engine;
-            _store = store;
+            var store = GameEngine.Current.Preferences;
+            store.Open();
             return store;
         }
     }

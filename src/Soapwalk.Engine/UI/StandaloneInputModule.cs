@@ -35,8 +35,14 @@ public sealed class StandaloneInputModule : Behaviour
     private bool _hadPad;
     private RectTransform? _frame;
 
-    /// <summary>The current engine's module, or null.</summary>
-    public static StandaloneInputModule? Current { get; private set; }
+    private static readonly EngineStatic<StandaloneInputModule?> CurrentModule = new(null);
+
+    /// <summary>The current engine's module, or null (a new engine starts with none).</summary>
+    public static StandaloneInputModule? Current
+    {
+        get => CurrentModule.Value;
+        private set => CurrentModule.Value = value;
+    }
 
     /// <summary>The control the pad has selected, or null.</summary>
     public Selectable? Selected => _selected.Exists() && _selected!.IsInteractableNow ? _selected : null;

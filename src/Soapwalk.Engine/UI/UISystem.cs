@@ -25,17 +25,19 @@ public sealed partial class UISystem : IEngineSystem
     private static bool _inLayout;
     private int _laidOutStamp = -1;
 
-    private UISystem(GameEngine engine)
+    internal UISystem(GameEngine engine) => _engine = engine;
+
+    // The desktop host supplies the renderer after the engine (and this system) was built.
+    internal void RendererAttached()
     {
-        _engine = engine;
-        UIRenderer.TryAttach(engine, this, out _renderer, out _pass, out _removePass);
+        if (_renderer is null) UIRenderer.TryAttach(_engine, this, out _renderer, out _pass, out _removePass);
     }
 
-    /// <summary>The engine's UI system, plugged in now if it was not yet.</summary>
-    public static UISystem Attach(GameEngine engine) => engine.GetSystem<UISystem>() ?? engine.AddSystem(new UISystem(engine));
+    /// <summary>The engine's UI system.</summary>
+    public static UISystem Attach(GameEngine engine) => engine.UI;
 
-    /// <summary>The current engine's UI system, or null when no canvas was ever enabled.</summary>
-    public static UISystem? Current => GameEngine.CurrentOrNull?.GetSystem<UISystem>();
+    /// <summary>The current engine's UI system, or null when no engine runs.</summary>
+    public static UISystem? Current => GameEngine.CurrentOrNull?.UI;
 
     /// <summary>Notes that something that layout or drawing depends on changed (called by UI setters).</summary>
     public static void MarkChanged()

@@ -25,12 +25,7 @@ public class AndroidNativeManager
     /// <summary>The host's native manager object, obtained when the bridge is created; null without a host.</summary>
     public AndroidHostObject? nativeAdManager;
 
-    private static AndroidActivity? s_activity;
-
-    static AndroidNativeManager()
-    {
-        GameEngine.Created += _ => s_activity = null;
-    }
+    private static readonly EngineStatic<AndroidActivity?> s_activity = new(null);
 
     /// <summary>Obtains the host's native manager object; any failure (no host on this platform) is logged and leaves it null.</summary>
     public AndroidNativeManager()
@@ -56,9 +51,9 @@ public class AndroidNativeManager
     /// <summary>The cached activity, or the host's current one, cached from now on; null without a host.</summary>
     public static AndroidActivity? GetActivity()
     {
-        if (s_activity is not null) return s_activity;
-        s_activity = AndroidHost.CurrentActivity;
-        return s_activity;
+        if (s_activity.Value is not null) return s_activity.Value;
+        s_activity.Value = AndroidHost.CurrentActivity;
+        return s_activity.Value;
     }
 
     /// <summary>Tells the host that the back key was pressed.</summary>

@@ -108,8 +108,8 @@ public class ZTranslateAnim : Behaviour
     protected override void Start()
     {
         originalFixedDeltaTime = Time.FixedDeltaTime;
-        if (s_Changers == 0) s_StepBefore = Time.FixedDeltaTime;
-        s_Changers++;
+        if (s_Changers.Value == 0) s_StepBefore.Value = Time.FixedDeltaTime;
+        s_Changers.Value++;
         Time.FixedDeltaTime = UseFixedDeltaTime;
         m_ChangedFixedStep = true;
     }
@@ -122,14 +122,12 @@ public class ZTranslateAnim : Behaviour
         // 0.02 s under every other one still flying, which froze them.
         if (!m_ChangedFixedStep) return;
         m_ChangedFixedStep = false;
-        if (--s_Changers == 0) Time.FixedDeltaTime = s_StepBefore;
+        if (--s_Changers.Value == 0) Time.FixedDeltaTime = s_StepBefore.Value;
     }
 
     // Instances that set the step and are still alive, and the step found by the first of them.
-    private static int s_Changers;
-    private static float s_StepBefore = 0.02f;
-
-    static ZTranslateAnim() => GameEngine.Created += _ => { s_Changers = 0; s_StepBefore = 0.02f; };
+    private static readonly EngineStatic<int> s_Changers = new(0);
+    private static readonly EngineStatic<float> s_StepBefore = new(0.02f);
 
     /// <summary>Adds the velocity made from <paramref name="force"/> to the momentary velocities.</summary>
     public void AddMomentaryForce(Force force) => m_VelocityList.Add(Force2Velocity(force));

@@ -4,5 +4,5 @@ namespace Soapwalk.Game;
 public static class GlobalConfig
 {
     /// <summary>Take a screenshot every 60th frame of a battle (with --dev).</summary>
-    public static bool AutoScreenShop;
+    public static readonly EngineStatic<bool> AutoScreenShop = new(false);
 }

@@ -16,7 +16,7 @@ public class EffectPool : Behaviour
     /// <summary>Name of the scene root object that holds every pool.</summary>
     public const string RootName = "EffectPools";
 
-    private static GameObject? s_Root;
+    private static readonly EngineStatic<GameObject?> s_Root = new(null);
     private static readonly Dictionary<string, EffectPool> s_Pools = new(StringComparer.Ordinal);
 
     private ObjectPool? m_Pool;
@@ -27,15 +27,8 @@ public class EffectPool : Behaviour
     private Quaternion m_NewRot;
     private Transform? m_NewParent;
 
-    static EffectPool()
-    {
-        // A fresh engine has a fresh scene: the old pools' objects belong to the previous one.
-        GameEngine.Created += _ =>
-        {
-            s_Root = null;
-            s_Pools.Clear();
-        };
-    }
+    // A fresh engine has a fresh scene: the old pools' objects belong to the previous one.
+    static EffectPool() => EngineStatics.OnReset(static () => s_Pools.Clear());
 
     /// <summary>
     /// The pool of the template at <paramref name="path"/> (loaded once), made on first use on a child of the
@@ -46,10 +39,10 @@ public class EffectPool : Behaviour
         if (s_Pools.TryGetValue(path, out var pool) && pool.Exists()) return pool;
         var template = ResourceManager.LoadPrefab(path);
         if (template is null) return null;
-        if (s_Root.IsNull()) s_Root = new GameObject(RootName);
+        if (s_Root.Value.IsNull()) s_Root.Value = new GameObject(RootName);
         // Named after the template alone: a "/" in an object's name would read as a path step.
         var go = new GameObject(path[(path.LastIndexOf('/') + 1)..]);
-        go.Transform.SetParent(s_Root!.Transform, false);
+        go.Transform.SetParent(s_Root.Value!.Transform, false);
         pool = go.AddComponent<EffectPool>();
         pool.m_Template = template;
         s_Pools[path] = pool;

@@ -22,25 +22,16 @@ public static class AppBuildInfo
     private const int FallbackBuild = 1906170;
 
     /// <summary>The application's version string; tests replace it. Reset with every engine.</summary>
-    internal static Func<string?> s_AppVersion = EntryVersion;
+    internal static readonly EngineStatic<Func<string?>> s_AppVersion = new(EntryVersion);
 
     /// <summary>The local clock of <see cref="GetBuild"/>; tests replace it. Reset with every engine.</summary>
-    internal static Func<DateTime> s_Now = () => DateTime.Now;
-
-    static AppBuildInfo()
-    {
-        GameEngine.Created += _ =>
-        {
-            s_AppVersion = EntryVersion;
-            s_Now = () => DateTime.Now;
-        };
-    }
+    internal static readonly EngineStatic<Func<DateTime>> s_Now = new(static () => DateTime.Now);
 
     /// <summary>The application's version string unchanged ("1.0.0"); "" when it has none.</summary>
-    public static string appVersionString => s_AppVersion() ?? "";
+    public static string appVersionString => s_AppVersion.Value() ?? "";
 
     /// <summary>The version folded into one number: major × 1000000 + minor × 1000 + patch; 0 (logged) when empty or malformed.</summary>
-    public static int appVersion => VersionNumber(s_AppVersion());
+    public static int appVersion => VersionNumber(s_AppVersion.Value());
 
     /// <summary>
     /// The build number from the build number file; 0 (logged) when the file is missing.
@@ -153,7 +144,7 @@ public static class AppBuildInfo
     {
         try
         {
-            var now = s_Now();
+            var now = s_Now.Value();
             string year = now.Year.ToString(CultureInfo.InvariantCulture)[2..];
             string text = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}{4}",
                 year, TwoDigits(now.Month), TwoDigits(now.Day), now.Hour.ToString("D2", CultureInfo.InvariantCulture), (int)type);

@@ -21,7 +21,7 @@ public class AudioController : Behaviour, IAudioSetting
     /// <summary>Default volume of <see cref="PlayPetSound"/>.</summary>
     public const float PetSoundVolume = 0.65f;
 
-    private static AudioController? s_Instance;
+    private static readonly EngineStatic<AudioController?> s_Instance = new(null);
 
     private readonly List<AudioSource> m_ActiveList = new(16);
     // Clips by sound name, so repeated plays of one sound neither rebuild paths nor allocate.
@@ -29,12 +29,6 @@ public class AudioController : Behaviour, IAudioSetting
     private readonly Dictionary<string, AudioClip> m_BattleClips = new();
     private Pool? m_Pool;
     private AudioSource? m_MusicSource;
-
-    static AudioController()
-    {
-        // A fresh engine has a fresh scene: the old controller belongs to the previous one.
-        GameEngine.Created += _ => s_Instance = null;
-    }
 
     /// <summary>
     /// The controller: the existing one, else one found in the scene, else a new one on a new
@@ -44,16 +38,16 @@ public class AudioController : Behaviour, IAudioSetting
     {
         get
         {
-            if (s_Instance.IsNull())
+            if (s_Instance.Value.IsNull())
             {
-                s_Instance = FindObjectOfType<AudioController>();
-                if (s_Instance.IsNull())
+                s_Instance.Value = FindObjectOfType<AudioController>();
+                if (s_Instance.Value.IsNull())
                 {
                     var go = new GameObject(ObjectName);
-                    s_Instance = go.AddComponent<AudioController>();
+                    s_Instance.Value = go.AddComponent<AudioController>();
                 }
             }
-            return s_Instance!;
+            return s_Instance.Value!;
         }
     }
 
@@ -74,7 +68,7 @@ public class AudioController : Behaviour, IAudioSetting
 
     protected override void Awake()
     {
-        if (s_Instance.IsNull()) s_Instance = this;
+        if (s_Instance.Value.IsNull()) s_Instance.Value = this;
         m_Pool = GetComponent<Pool>() ?? GameObject.AddComponent<Pool>();
         var template = ResourceManager.LoadPrefab(ResourceManager.audioSourceTemPath);
         if (template is null) return; // the loader has logged the miss
@@ -88,7 +82,7 @@ public class AudioController : Behaviour, IAudioSetting
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_Instance, this)) s_Instance = null;
+        if (ReferenceEquals(s_Instance.Value, this)) s_Instance.Value = null;
     }
 
     protected override void LateUpdate()

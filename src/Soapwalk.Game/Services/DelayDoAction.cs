@@ -35,7 +35,7 @@ public sealed class DelayDoAction
         public void Run() => m_Action();
     }
 
-    private static DelayDoAction? s_Instance;
+    private static readonly EngineStatic<DelayDoAction?> s_Instance = new(null);
 
     private volatile bool m_Running;
     private volatile int m_Interval = 100;
@@ -43,21 +43,15 @@ public sealed class DelayDoAction
     private readonly List<TimerAction> m_Tasks = new();
     private readonly List<TimerAction> m_TasksWaitToAdd = new();
 
-    static DelayDoAction()
-    {
-        // A fresh engine starts from fresh services; timers of the old instance still finish on their worker.
-        GameEngine.Created += _ => Volatile.Write(ref s_Instance, null);
-    }
-
     /// <summary>The one timer service, made on first use.</summary>
     public static DelayDoAction Instance
     {
         get
         {
-            var inst = Volatile.Read(ref s_Instance);
+            var inst = Volatile.Read(ref s_Instance.Value);
             if (inst is not null) return inst;
-            Interlocked.CompareExchange(ref s_Instance, new DelayDoAction(), null);
-            return Volatile.Read(ref s_Instance)!;
+            Interlocked.CompareExchange(ref s_Instance.Value, new DelayDoAction(), null);
+            return Volatile.Read(ref s_Instance.Value)!;
         }
     }
 

@@ -21,28 +21,22 @@ public class DoActionDelay : Behaviour
         public Action? action;
     }
 
-    private static DoActionDelay? m_Instance;
+    private static readonly EngineStatic<DoActionDelay?> m_Instance = new(null);
 
     // Pending actions in registration order. Not public: callbacks must not be copied into instantiated copies.
     internal List<DelayActionStruct>? m_DelayActions = new();
-
-    static DoActionDelay()
-    {
-        // A fresh engine has a fresh scene: the old scheduler object belongs to the previous one.
-        GameEngine.Created += _ => m_Instance = null;
-    }
 
     /// <summary>The shared scheduler; made on a new scene object "DelayAction" when there is none or its object was destroyed.</summary>
     public static DoActionDelay instance
     {
         get
         {
-            if (m_Instance.IsNull())
+            if (m_Instance.Value.IsNull())
             {
                 var go = new GameObject("DelayAction");
-                m_Instance = go.AddComponent<DoActionDelay>();
+                m_Instance.Value = go.AddComponent<DoActionDelay>();
             }
-            return m_Instance!;
+            return m_Instance.Value!;
         }
     }
 

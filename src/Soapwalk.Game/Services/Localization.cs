@@ -22,22 +22,12 @@ public class Localization
 
     private const string InvalidKeyPrefix = "Invalid key:";
 
-    private static Localization? _instance;
+    private static readonly EngineStatic<Localization?> _instance = new(null);
 
     /// <summary>Where the system's locale name comes from; tests replace it. Reset with every engine.</summary>
-    internal static Func<string?> s_ReadLocale = SystemLocale.Read;
+    internal static readonly EngineStatic<Func<string?>> s_ReadLocale = new(SystemLocale.Read);
 
     private Dictionary<string, string> m_Dict;
-
-    static Localization()
-    {
-        // A fresh engine is a fresh start of the application: the table is read again.
-        GameEngine.Created += _ =>
-        {
-            _instance = null;
-            s_ReadLocale = SystemLocale.Read;
-        };
-    }
 
     private Localization() => m_Dict = new Dictionary<string, string>();
 
@@ -46,10 +36,10 @@ public class Localization
     {
         get
         {
-            if (_instance is not null) return _instance;
-            _instance = new Localization();
-            _instance.LoadData();
-            return _instance;
+            if (_instance.Value is not null) return _instance.Value;
+            _instance.Value = new Localization();
+            _instance.Value.LoadData();
+            return _instance.Value;
         }
     }
 
@@ -73,7 +63,7 @@ public class Localization
     }
 
     /// <summary>The system's language (the locale of the environment, see <see cref="SystemLocale"/>) as a <see cref="LanguageType"/>.</summary>
-    public static LanguageType systemLanguage => SystemLocale.ToLanguageType(s_ReadLocale());
+    public static LanguageType systemLanguage => SystemLocale.ToLanguageType(s_ReadLocale.Value());
 
     /// <summary>
     /// The text for <paramref name="key"/>, each backslash-n in it turned into a line break; for a

@@ -9,7 +9,7 @@ namespace Soapwalk.Game;
 /// </summary>
 public class MainThread : Behaviour
 {
-    private static MainThread? _instance;
+    private static readonly EngineStatic<MainThread?> _instance = new(null);
 
     // Thread that created the dispatcher: only it may make a new one (scene objects are main-thread only).
     private static int s_MainThreadId;
@@ -22,16 +22,13 @@ public class MainThread : Behaviour
     private readonly List<Action> runList = new();
     private readonly AtomLock m_Lock = new();
 
-    static MainThread()
+    // Posts parked for the previous engine's dispatcher are dropped with it.
+    static MainThread() => EngineStatics.OnReset(static () =>
     {
-        GameEngine.Created += _ =>
-        {
-            _instance = null;
-            s_OrphanLock.Lock();
-            try { s_Orphans.Clear(); }
-            finally { s_OrphanLock.UnLock(); }
-        };
-    }
+        s_OrphanLock.Lock();
+        try { s_Orphans.Clear(); }
+        finally { s_OrphanLock.UnLock(); }
+    });
 
     /// <summary>
     /// Makes the dispatcher, on a scene object named after this class, unless one exists. Main
@@ -40,16 +37,16 @@ public class MainThread : Behaviour
     /// </summary>
     public static void Init()
     {
-        if (!_instance.IsNull()) return;
+        if (!_instance.Value.IsNull()) return;
         s_MainThreadId = Environment.CurrentManagedThreadId;
         var go = new GameObject(nameof(MainThread));
-        _instance = go.AddComponent<MainThread>();
+        _instance.Value = go.AddComponent<MainThread>();
     }
 
     /// <summary>Queues <paramref name="action"/> to run on the main thread in the next frame. Any thread.</summary>
     public static void PostAction(Action action)
     {
-        var inst = _instance;
+        var inst = _instance.Value;
         if (inst.IsNull())
         {
             // Creating the object from another thread would race the main loop; park the call instead.
@@ -62,7 +59,7 @@ public class MainThread : Behaviour
                 return;
             }
             Init();
-            inst = _instance;
+            inst = _instance.Value;
         }
         inst!.AddAction(action);
     }

@@ -6,9 +6,10 @@ public sealed class ConstantData
     /// <summary>The skin every player owns.</summary>
     public const int defaultSkin = 1;
 
-    private static ConstantData? _instance;
+    // A fixed table: one for the process, nothing to reset.
+    private static readonly ConstantData s_Instance = new();
 
-    public static ConstantData instance => _instance ??= new ConstantData();
+    public static ConstantData instance => s_Instance;
 
     public readonly ConstSkinData[] skins =
     [

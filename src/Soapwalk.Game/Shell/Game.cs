@@ -16,14 +16,12 @@ public abstract class Game : Behaviour
     public const string CurLevelKey = "CurLevel";
 
     /// <summary>Lowest playable level.</summary>
-    public static int minLevel = 1;
+    public static readonly int minLevel = 1;
 
-    private static Game? s_Instance;
-
-    static Game() => GameEngine.Created += _ => s_Instance = null;
+    private static readonly EngineStatic<Game?> s_Instance = new(null);
 
     /// <summary>The shell; set by the first one created.</summary>
-    public static Game? Instance => s_Instance.IsNull() ? null : s_Instance;
+    public static Game? Instance => s_Instance.Value.IsNull() ? null : s_Instance.Value;
 
     protected GameSetting? m_GameSettting;
     protected ViewControllerNav? m_RootViewControllerNav;
@@ -83,7 +81,7 @@ public abstract class Game : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is null) s_Instance = this;
+        if (Instance is null) s_Instance.Value = this;
         else GameDebug.LogError("GameInstance Not null");
         PreInit();
         Application.SleepTimeout = -1;

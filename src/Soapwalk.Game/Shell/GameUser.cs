@@ -15,14 +15,12 @@ public class GameUser
     public const string LastLoginDayKey = "LastLoginDay_Key";
 
     /// <summary>Raised with the new coin total after every change.</summary>
-    public static Action<float>? onUpdateCoin;
-    public static Action<int>? onUpdateDiamond;
-    public static Action<int>? onUpdateCard;
+    public static readonly EngineStatic<Action<float>?> onUpdateCoin = new(null);
+    public static readonly EngineStatic<Action<int>?> onUpdateDiamond = new(null);
+    public static readonly EngineStatic<Action<int>?> onUpdateCard = new(null);
 
     /// <summary>The local date the login-day count uses (tests replace it).</summary>
     public static Func<DateTime> Clock = static () => DateTime.Now;
-
-    static GameUser() => GameEngine.Created += _ => { onUpdateCoin = null; onUpdateDiamond = null; onUpdateCard = null; };
 
     /// <summary>Members of the record that <see cref="Init"/> found out of their range and brought into it (see <see cref="LocalUserData"/>).</summary>
     public readonly List<string> m_Corrected = new();
@@ -148,7 +146,7 @@ public class GameUser
         GameDebug.Log(string.Format("金币由{0} 更新为：{1}", m_Coin, coin));
         m_Coin = coin;
         if (updateRemote) UpdateLocalData();
-        onUpdateCoin?.Invoke(coin);
+        onUpdateCoin.Value?.Invoke(coin);
     }
 
     public void AddCoin(int num) => UpdateCoin(MathF.Max(0f, m_Coin + num), true);
@@ -165,7 +163,7 @@ public class GameUser
     {
         m_Diamond = diamond;
         UpdateLocalData(); // saved whatever the flag says
-        onUpdateDiamond?.Invoke(diamond);
+        onUpdateDiamond.Value?.Invoke(diamond);
     }
 
     public void AddDiamond(int num) => UpdateDiamond(Math.Max(0, m_Diamond + num), false);
@@ -177,7 +175,7 @@ public class GameUser
     {
         m_Card = Math.Clamp(num, 0, maxCardNum);
         UpdateLocalData();
-        onUpdateCard?.Invoke(m_Card);
+        onUpdateCard.Value?.Invoke(m_Card);
     }
 
     public void OnGetCard(int stage, int cardNum)

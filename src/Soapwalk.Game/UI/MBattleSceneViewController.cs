@@ -6,9 +6,7 @@ namespace Soapwalk.Game;
 public class MBattleSceneViewController : BattleSceneViewController
 {
     /// <summary>Whether a rewarded video has been requested at least once.</summary>
-    public static bool s_loadedVideo;
-
-    static MBattleSceneViewController() => GameEngine.Created += _ => s_loadedVideo = false;
+    public static readonly EngineStatic<bool> s_loadedVideo = new(false);
 
     /// <summary>The escape toast's id and its text's key.</summary>
     public const string EscapeTipsId = "Escape";
@@ -30,8 +28,8 @@ public class MBattleSceneViewController : BattleSceneViewController
     {
         base.OnLoadedViewEnd();
         var ads = Game.Instance?.adManager;
-        if (ads is null || (s_loadedVideo && ads.isVideoReady)) return;
-        s_loadedVideo = true;
+        if (ads is null || (s_loadedVideo.Value && ads.isVideoReady)) return;
+        s_loadedVideo.Value = true;
         ads.LoadVideoAd();
         GameDebug.LogError("加载视频广告");
     }

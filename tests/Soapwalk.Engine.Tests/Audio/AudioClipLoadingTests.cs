@@ -9,13 +9,14 @@ public class AudioClipLoadingTests
     {
         using var w = new TestWorld();
         w.WriteContentBytes("Shared/UI/Sound/click.wav", WavBytes.Silence16(2, 22050, 11025));
+        Assert.False(w.Engine.Audio.DeviceOpened); // built with the engine, opened by the first use
         var clip = Resources.Load<AudioClip>("Shared/UI/Sound/click");
         Assert.NotNull(clip);
         Assert.Equal("click", clip.Name);
         Assert.Equal(0.5f, clip.Length, 1e-6f);
         Assert.Equal(2, clip.Channels);
         Assert.Equal(22050, clip.Frequency);
-        Assert.NotNull(w.Engine.GetSystem<AudioSystem>()); // loading a clip plugs the audio in
+        Assert.True(w.Engine.Audio.DeviceOpened); // loading a clip opens the audio device
         Assert.Empty(w.Errors);
     }
 

@@ -4,7 +4,7 @@ using Soapwalk.Engine;
 namespace Soapwalk.Game.Tests.Hardening;
 
 /// <summary>The real program refusing a data folder it must not use: one line on stderr and its own exit code, before anything is written.</summary>
-[Collection("Engine")]
+// Only the real program runs, as a process of its own; no engine here, so it runs beside other classes.
 public sealed class DataFolderProcessTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("soapwalk-folder-process-").FullName;

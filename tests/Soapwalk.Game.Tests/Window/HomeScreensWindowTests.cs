@@ -6,7 +6,7 @@ namespace Soapwalk.Game.Tests.Window;
 /// The skins and settings screens drawn by the real executable over the first level, in English
 /// and Chinese, checked by a few pixel probes in the saved picture.
 /// </summary>
-[Collection("Engine")]
+[Collection("Display")]
 public class HomeScreensWindowTests
 {
     private const int ShotFrame = 480;

@@ -6,7 +6,7 @@ namespace Soapwalk.Game.Tests.Window;
 /// The battle HUD of the first level and the result screen (won and lost) drawn by the real
 /// executable in English and Chinese, checked by colour probes in the saved pictures.
 /// </summary>
-[Collection("Engine")]
+[Collection("Display")]
 public class HudWindowTests
 {
     private static readonly Color Blue = Hex(0x3AA6F2), Orange = Hex(0xFF9F1C), Green = Hex(0x34C46A), Grey = Hex(0x8EA7C4), Gold = Hex(0xFFC21F);

@@ -7,7 +7,7 @@ namespace Soapwalk.Game.Tests.Window;
 /// A UI panel drawn by the real executable under a display: an image with a sprite, a button,
 /// and a Chinese and an English text, checked pixel by pixel in the saved picture.
 /// </summary>
-[Collection("Engine")]
+[Collection("Display")]
 public class UiWindowTests
 {
     // At the default 540 × 960 window the 1080 × 1920 canvas is drawn at half size.

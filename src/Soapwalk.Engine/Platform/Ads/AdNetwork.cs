@@ -10,19 +10,8 @@ namespace Soapwalk.Engine;
 /// </summary>
 public static class AdNetwork
 {
-    private static GameEngine? s_engine;
-    private static AdNetworkService? s_service;
-    private static AdNetworkSettings? s_exact;
-    private static string? s_commandLine;
-
-    static AdNetwork()
-    {
-        GameEngine.Created += _ =>
-        {
-            s_exact = null;
-            s_commandLine = null;
-        };
-    }
+    private static readonly EngineStatic<AdNetworkSettings?> ExactSettings = new(null);
+    private static readonly EngineStatic<string?> CommandLineValue = new(null);
 
     /// <summary>The current engine's network, attached (with its settings resolved) on first use.</summary>
     /// <exception cref="InvalidOperationException">No engine is running.</exception>
@@ -30,12 +19,8 @@ public static class AdNetwork
     {
         get
         {
-            var engine = GameEngine.Current;
-            var service = s_service;
-            if (ReferenceEquals(engine, s_engine) && service is not null) return service;
-            service = engine.GetSystem<AdNetworkService>() ?? engine.AddSystem(new AdNetworkService(engine, ResolveSettings(engine)));
-            s_service = service;
-            s_engine = engine;
+            var service = GameEngine.Current.AdNetworkService;
+            service.Open();
             return service;
         }
     }
@@ -48,8 +33,8 @@ public static class AdNetwork
     public static void Configure(AdNetworkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        s_exact = settings;
-        if (GameEngine.CurrentOrNull?.GetSystem<AdNetworkService>() is { } attached) attached.Settings = settings;
+        ExactSettings.Value = settings;
+        if (GameEngine.CurrentOrNull?.AdNetworkService is { IsOpened: true } attached) attached.Settings = settings;
     }
 
     /// <summary>
@@ -61,14 +46,14 @@ public static class AdNetwork
     {
         if (value is null) return;
         if (!AdNetworkSettings.TryParse(value, AdNetworkSettings.Default, out _, out string error)) throw new ArgumentException(error, nameof(value));
-        s_commandLine = value;
-        if (GameEngine.CurrentOrNull is { } engine && engine.GetSystem<AdNetworkService>() is { } attached) attached.Settings = ResolveSettings(engine);
+        CommandLineValue.Value = value;
+        if (GameEngine.CurrentOrNull is { } engine && engine.AdNetworkService is { IsOpened: true } attached) attached.Settings = ResolveSettings(engine);
     }
 
     /// <summary>The defaults, then "ads.json" from the engine's data folder, then the command line (unless <see cref="Configure"/> fixed them).</summary>
     public static AdNetworkSettings ResolveSettings(GameEngine engine)
     {
-        if (s_exact is not null) return s_exact;
+        if (ExactSettings.Value is not null) return ExactSettings.Value;
         var settings = AdNetworkSettings.Default;
         string file = Path.Combine(engine.DataDir, AdNetworkSettings.FileName);
         if (File.Exists(file) || Directory.Exists(file))
@@ -85,7 +70,7 @@ public static class AdNetwork
                 else engine.Logger.Error($"Ad settings {file}: {error}; the default ad settings apply");
             }
         }
-        if (s_commandLine is not null && AdNetworkSettings.TryParse(s_commandLine, settings, out var fromLine, out _)) settings = fromLine;
+        if (CommandLineValue.Value is not null && AdNetworkSettings.TryParse(CommandLineValue.Value, settings, out var fromLine, out _)) settings = fromLine;
         return settings;
     }
 }

@@ -22,7 +22,7 @@ namespace Soapwalk.Engine;
 /// </para>
 /// Main thread only, except where a member says otherwise.
 /// </summary>
-public sealed partial class AdNetworkService : IEngineSystem
+public sealed partial class AdNetworkService : IEngineSystem, IOpensOnFirstUse
 {
     /// <summary>Longest time a splash shows, in seconds.</summary>
     public const double SplashSeconds = 3;
@@ -77,7 +77,33 @@ public sealed partial class AdNetworkService : IEngineSystem
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _random = new Random(unchecked(engine.Options.Seed * 31 + 0xAD));
+        _opened = true;
         engine.Logger.Info("Ad network (simulated): " + settings);
+    }
+
+    // The engine's own network: built with it, its settings resolved (the data folder's
+    // "ads.json" read, the command line laid over it) when the game first asks for the network.
+    internal AdNetworkService(GameEngine engine)
+    {
+        _engine = engine;
+        _settings = AdNetworkSettings.Default;
+        _random = new Random(unchecked(engine.Options.Seed * 31 + 0xAD));
+    }
+
+    private bool _opened;
+
+    /// <summary>Whether the settings were resolved (the game asked for the network).</summary>
+    internal bool IsOpened => _opened;
+
+    void IOpensOnFirstUse.Open() => Open();
+
+    internal void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        var settings = AdNetwork.ResolveSettings(_engine);
+        lock (_gate) _settings = settings;
+        _engine.Logger.Info("Ad network (simulated): " + settings);
     }
 
     /// <summary>How the network behaves; a change applies to the loads asked for afterwards. Any thread.</summary>
@@ -178,7 +204,10 @@ public sealed partial class AdNetworkService : IEngineSystem
         }
     }
 
-    void IEngineSystem.BeginFrame() => Tick();
+    void IEngineSystem.BeginFrame()
+    {
+        if (_opened) Tick();
+    }
 
     /// <summary>
     /// Delivers what is due, then moves the ads on screen on. Runs at the start of every frame.

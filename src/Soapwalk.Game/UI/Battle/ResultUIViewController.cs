@@ -16,13 +16,11 @@ public class ResultUIViewController : ViewController, IResultSceneUI
     public const string ResultPanelPath = "Scene/Result/UI/ResultPanel/ResultPanel";
 
     /// <summary>Whether an interstitial has been requested at least once this run.</summary>
-    public static bool s_loadedInterstitial;
+    public static readonly EngineStatic<bool> s_loadedInterstitial = new(false);
     /// <summary>Results that went on since the last interstitial.</summary>
-    public static int s_count;
+    public static readonly EngineStatic<int> s_count = new(0);
     /// <summary>Results between two interstitials; redrawn from 2..3 after each one.</summary>
-    public static int ShowAdCount = 3;
-
-    static ResultUIViewController() => GameEngine.Created += _ => { s_loadedInterstitial = false; s_count = 0; ShowAdCount = 3; };
+    public static readonly EngineStatic<int> ShowAdCount = new(3);
 
     public PersonalResultPanelData? m_Data;
     public ResultSceneUI? m_PersonalResultPanel;
@@ -40,9 +38,9 @@ public class ResultUIViewController : ViewController, IResultSceneUI
     public override void WillLoadView(Action<ViewController>? onEnd)
     {
         var ads = Game.Instance?.adManager;
-        if (ads is not null && (!s_loadedInterstitial || !ads.isInterstitialReady))
+        if (ads is not null && (!s_loadedInterstitial.Value || !ads.isInterstitialReady))
         {
-            s_loadedInterstitial = true;
+            s_loadedInterstitial.Value = true;
             ads.LoadInterstitialAd();
             GameDebug.Log("加载插屏广告");
         }
@@ -165,15 +163,15 @@ public class ResultUIViewController : ViewController, IResultSceneUI
         if (panel is not null && m_PersonalResultPanel!.adMultiBtn.Exists()) m_PersonalResultPanel.adMultiBtn!.SetActive(false);
     }
 
-    /// <summary>Interstitial pacing: every <see cref="ShowAdCount"/>-th call shows one before <paramref name="onEnd"/>.</summary>
+    /// <summary>Interstitial pacing: every <see cref="ShowAdCount.Value"/>-th call shows one before <paramref name="onEnd"/>.</summary>
     public static void OnProcessAd(Action onEnd)
     {
-        s_count++;
+        s_count.Value++;
         var ads = Game.Instance?.adManager;
-        if (s_count >= ShowAdCount && ads is not null)
+        if (s_count.Value >= ShowAdCount.Value && ads is not null)
         {
-            s_count = 0;
-            ShowAdCount = GameRandom.Range(2, 4);
+            s_count.Value = 0;
+            ShowAdCount.Value = GameRandom.Range(2, 4);
             GameDebug.LogShowy("播放广告");
             var once = Once(onEnd);
             ads.ShowInterstitialAd(once, once, _ => once());

@@ -9,15 +9,8 @@ public partial class PanelCommon
     /// <summary>Screens at least this wide for their height (16:9 landscape and wider) match the reference height; others match its width.</summary>
     public const float matchHeightAspect = 1.7777778f;
 
-    private static Camera? s_UICam;
-    private static Camera? s_UIFXCam;
-
-    // A fresh engine has a fresh scene: the old cameras belong to the previous one.
-    static PanelCommon() => GameEngine.Created += _ =>
-    {
-        s_UICam = null;
-        s_UIFXCam = null;
-    };
+    private static readonly EngineStatic<Camera?> s_UICam = new(null);
+    private static readonly EngineStatic<Camera?> s_UIFXCam = new(null);
 
     /// <summary>
     /// The UI camera shared by all panels, made on first use ("UICamera", depth
@@ -27,11 +20,11 @@ public partial class PanelCommon
     {
         get
         {
-            if (s_UICam.IsNull())
-                s_UICam = NewUICamera(defaultUIWidth, defaultUIHeight, uiCameraLayer, 1 << LayerMask.NameToLayer("UI"), "UICamera");
-            return s_UICam!;
+            if (s_UICam.Value.IsNull())
+                s_UICam.Value = NewUICamera(defaultUIWidth, defaultUIHeight, uiCameraLayer, 1 << LayerMask.NameToLayer("UI"), "UICamera");
+            return s_UICam.Value!;
         }
-        set => s_UICam = value;
+        set => s_UICam.Value = value;
     }
 
     /// <summary>The camera for UI effects, made on first use ("UIFXCamera", depth <see cref="uiFXCameraLayer"/>, layer "TransparentFX"); setting it replaces it.</summary>
@@ -39,11 +32,11 @@ public partial class PanelCommon
     {
         get
         {
-            if (s_UIFXCam.IsNull())
-                s_UIFXCam = NewUICamera(defaultUIWidth, defaultUIHeight, uiFXCameraLayer, 1 << LayerMask.NameToLayer("TransparentFX"), "UIFXCamera");
-            return s_UIFXCam!;
+            if (s_UIFXCam.Value.IsNull())
+                s_UIFXCam.Value = NewUICamera(defaultUIWidth, defaultUIHeight, uiFXCameraLayer, 1 << LayerMask.NameToLayer("TransparentFX"), "UIFXCamera");
+            return s_UIFXCam.Value!;
         }
-        set => s_UIFXCam = value;
+        set => s_UIFXCam.Value = value;
     }
 
     /// <summary>

@@ -51,34 +51,32 @@ public class PanelLoading : PanelCommon
     /// <summary>Parent of the nodes, "NodesParent", made when the spinner is created.</summary>
     protected Transform? m_NodesParent;
 
-    private static PanelLoading? m_Instance;
+    private static readonly EngineStatic<PanelLoading?> m_Instance = new(null);
 
     // Whether the start step has run: later activations restart the spin themselves.
     private bool m_Started;
-
-    static PanelLoading() => GameEngine.Created += _ => m_Instance = null;
 
     /// <summary>The shared spinner, instantiated from <see cref="UILoadingPath"/> on first use; null (logged) when the template is missing.</summary>
     public static PanelLoading? Instance
     {
         get
         {
-            if (m_Instance.IsNull())
+            if (m_Instance.Value.IsNull())
             {
-                m_Instance = null;
+                m_Instance.Value = null;
                 var template = ResourceManager.Load<GameObject>(UILoadingPath);
                 if (template is null) return null;
                 var go = Instantiate(template);
-                m_Instance = go.GetComponent<PanelLoading>();
-                if (m_Instance is null)
+                m_Instance.Value = go.GetComponent<PanelLoading>();
+                if (m_Instance.Value is null)
                 {
                     GameDebug.LogError(UILoadingPath + " has no PanelLoading");
                     Destroy(go);
                     return null;
                 }
-                m_Instance.layer = InstanceLayer;
+                m_Instance.Value.layer = InstanceLayer;
             }
-            return m_Instance;
+            return m_Instance.Value;
         }
     }
 
@@ -95,8 +93,8 @@ public class PanelLoading : PanelCommon
     /// <summary>Removes the shared spinner when there is one.</summary>
     public static void Hide()
     {
-        if (m_Instance.Exists()) Destroy(m_Instance!.GameObject);
-        m_Instance = null;
+        if (m_Instance.Value.Exists()) Destroy(m_Instance.Value!.GameObject);
+        m_Instance.Value = null;
     }
 
     /// <summary>Orbit radius; a different value restarts the animation.</summary>
@@ -160,7 +158,7 @@ public class PanelLoading : PanelCommon
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(m_Instance, this)) m_Instance = null;
+        if (ReferenceEquals(m_Instance.Value, this)) m_Instance.Value = null;
     }
 
     /// <summary>Stops every sequence of the spinner and runs the spin sequence again; only while it is alive and active.</summary>

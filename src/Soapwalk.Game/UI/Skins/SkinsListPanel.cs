@@ -56,13 +56,13 @@ public class SkinsListPanel : PanelCommon
         Bind(buyBtn, OnBuy);
         Bind(confirmBtn, OnConfirm);
         Bind(closeBtn, GoBackToView);
-        GameUser.onUpdateCoin += ShowCoin;
+        GameUser.onUpdateCoin.Value += ShowCoin;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        GameUser.onUpdateCoin -= ShowCoin;
+        GameUser.onUpdateCoin.Value -= ShowCoin;
     }
 
     /// <summary>Makes one item per skin (replacing those of an earlier call), selects <see cref="SkinsListVCData.defaultSkin"/> and arms the go-back area.</summary>

@@ -4,7 +4,7 @@ using Soapwalk.Game.Tests.Window;
 namespace Soapwalk.Game.Tests.Ads;
 
 /// <summary>The start-up splash ad drawn by the real executable in its window, over the game, checked by pixels.</summary>
-[Collection("Engine")]
+[Collection("Display")]
 public sealed class AdWindowTests
 {
     [SkippableFact]

@@ -71,7 +71,7 @@ public sealed class BuildInfoTests
     public void The_version_folds_into_three_digits_a_part(string version, int expected, bool logged)
     {
         using var w = new TestWorld();
-        AppBuildInfo.s_AppVersion = () => version;
+        AppBuildInfo.s_AppVersion.Value = () => version;
 
         Assert.Equal(expected, AppBuildInfo.appVersion);
         Assert.Equal(logged, w.Errors.Count > 0);
@@ -92,12 +92,12 @@ public sealed class BuildInfoTests
     public void A_build_is_stamped_with_the_local_hour_and_its_type()
     {
         using var w = new TestWorld();
-        AppBuildInfo.s_Now = () => new DateTime(2019, 6, 17, 15, 59, 0);
+        AppBuildInfo.s_Now.Value = () => new DateTime(2019, 6, 17, 15, 59, 0);
 
         Assert.Equal(190617153, AppBuildInfo.GetBuild(BuildType.Release));
         Assert.Equal(190617150, AppBuildInfo.GetBuild(BuildType.Alpha));
         Assert.Equal("19061715", AppBuildInfo.GetBuildStrWithoutBuildType(BuildType.RC));
-        AppBuildInfo.s_Now = () => new DateTime(2025, 11, 3, 7, 0, 0);
+        AppBuildInfo.s_Now.Value = () => new DateTime(2025, 11, 3, 7, 0, 0);
         Assert.Equal(251103071, AppBuildInfo.GetBuild(BuildType.Beta));
     }
 
@@ -120,12 +120,8 @@ public sealed class BuildInfoTests
     [InlineData(540, 960, 0)]
     public void Screens_16_by_9_or_wider_match_by_height(int width, int height, int expected)
     {
-        int w0 = Screen.Width, h0 = Screen.Height;
-        try
-        {
-            Screen.SetSize(width, height);
-            Assert.Equal(expected, DeviceInformation.GetScalerMatch());
-        }
-        finally { Screen.SetSize(w0, h0); }
+        using var w = new TestWorld(); // the screen size is the running engine's
+        Screen.SetSize(width, height);
+        Assert.Equal(expected, DeviceInformation.GetScalerMatch());
     }
 }

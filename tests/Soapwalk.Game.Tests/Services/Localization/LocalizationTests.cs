@@ -11,7 +11,7 @@ public sealed class LocalizationTests : IDisposable
     public LocalizationTests()
     {
         _world = new TestWorld();
-        Localization.s_ReadLocale = () => "en_US.UTF-8";
+        Localization.s_ReadLocale.Value = () => "en_US.UTF-8";
     }
 
     public void Dispose() => _world.Dispose();
@@ -92,7 +92,7 @@ public sealed class LocalizationTests : IDisposable
     {
         _world.Dispose();
         _world = new TestWorld(language: lang);
-        Localization.s_ReadLocale = () => locale;
+        Localization.s_ReadLocale.Value = () => locale;
         WriteTables();
         if (stored is not null) Prefs.SetString(Localization.LanguageType_Key, stored);
 
@@ -105,7 +105,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_language_change_is_stored_at_once_and_shown_from_the_next_start()
     {
-        Localization.s_ReadLocale = () => "zh_CN";
+        Localization.s_ReadLocale.Value = () => "zh_CN";
         WriteTables();
         Assert.Equal("CN", Localization.instance.GetValue("which"));
 
@@ -117,7 +117,7 @@ public sealed class LocalizationTests : IDisposable
 
         _world.Frame();
         _world = new TestWorld(restartOf: _world);
-        Localization.s_ReadLocale = () => "zh_CN";
+        Localization.s_ReadLocale.Value = () => "zh_CN";
 
         Assert.Equal("EN", Localization.instance.GetValue("which"));
     }
@@ -130,7 +130,7 @@ public sealed class LocalizationTests : IDisposable
         try
         {
             using var engine = GameLauncher.CreateEngine(new LaunchOptions { Language = "TC", DataDir = data, Headless = true }, logToConsole: false);
-            Localization.s_ReadLocale = () => "en_US";
+            Localization.s_ReadLocale.Value = () => "en_US";
 
             Assert.Equal(LanguageType.TC, Localization.language);
             Assert.Equal("造型", Localization.instance.GetValue("hud_skins"));
