@@ -16,7 +16,9 @@ public class MutableStaticsTests
     [
         typeof(GameEngine).Assembly,   // the engine
         typeof(Game).Assembly,         // the game
-        typeof(Soapwalk.GameLauncher).Assembly, // the executable
+        typeof(Soapwalk.GameLauncher).Assembly, // the launcher both programs share
+        typeof(Soapwalk.Dev.DevProgram).Assembly, // the development program
+        typeof(Soapwalk.Program).Assembly, // the player's program
     ];
 
     // Type full name + "." + member name → why it may be static and mutable.
@@ -40,6 +42,7 @@ public class MutableStaticsTests
         ["Soapwalk.Engine.RaylibLog.LastShaderMessage"] = "per-thread last message of that callback",
         ["Soapwalk.Engine.RaylibRenderer._blitWorks"] = "what the graphics driver supports, found once per process",
         ["Soapwalk.Engine.RaylibRenderer._directWorks"] = "what the graphics driver supports, found once per process",
+        ["Soapwalk.Engine.RaylibRenderer._flushWorks"] = "what the graphics driver supports, found once per process",
         ["Soapwalk.Engine.RaylibRenderer.GroundQuery"] = "the physics layer's ground query for blob shadows, wired once",
         ["Soapwalk.Game.MainThread.s_MainThreadId"] = "the main thread's id outlives an engine so that a worker posting between engines is parked, never run off the main thread",
         ["Soapwalk.Game.GameUser.Clock"] = "the profile tests' date seam; the game never writes it",
