@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Runtime;
 
 namespace Soapwalk.Dev;
 

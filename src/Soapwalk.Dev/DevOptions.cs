@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev;
 

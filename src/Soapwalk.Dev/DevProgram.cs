@@ -5,6 +5,7 @@ using Soapwalk.Dev.Fuzz;
 using Soapwalk.Dev.Playtest;
 using Soapwalk.Dev.Runner;
 using Soapwalk.Dev.SaveStress;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play;
 
 /// <summary>Hands the game's component types to the engine, so templates can create them.</summary>
 public static class GameAssembly
@@ -8,5 +9,5 @@ public static class GameAssembly
     public static Assembly Assembly => typeof(GameAssembly).Assembly;
 
     /// <summary>Registers every component type of the game with the engine's content loader.</summary>
-    public static void Register() => Soapwalk.Engine.ComponentRegistry.RegisterAssembly(Assembly);
+    public static void Register() => Soapwalk.Engine.Content.ComponentRegistry.RegisterAssembly(Assembly);
 }

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
-namespace Soapwalk;
+namespace Soapwalk.Launcher;
 
 /// <summary>
 /// The checks every command line goes through before anything runs: numbers are whole (or

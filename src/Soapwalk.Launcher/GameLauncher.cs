@@ -1,7 +1,13 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play;
 
-namespace Soapwalk;
+namespace Soapwalk.Launcher;
 
 /// <summary>Starts an engine for the game, loads the first scene and runs a host.</summary>
 public static class GameLauncher

@@ -1,6 +1,7 @@
 using System.CommandLine;
+using Soapwalk.Engine.Platform.Ads;
 
-namespace Soapwalk;
+namespace Soapwalk.Launcher;
 
 /// <summary>
 /// The options of how the game is shown and started (window, screenshot, language, ads, first scene,
@@ -33,7 +34,7 @@ public sealed class GameOptions
         });
         Ads.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } v && !Soapwalk.Engine.AdNetworkSettings.TryParse(v, Soapwalk.Engine.AdNetworkSettings.Default, out _, out string why)) r.AddError(why);
+            if (r.GetValueOrDefault<string?>() is { } v && !Soapwalk.Engine.Platform.Ads.AdNetworkSettings.TryParse(v, Soapwalk.Engine.Platform.Ads.AdNetworkSettings.Default, out _, out string why)) r.AddError(why);
         });
     }
 

@@ -1,4 +1,4 @@
-namespace Soapwalk;
+namespace Soapwalk.Launcher;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions

@@ -1,6 +1,6 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk;
+namespace Soapwalk.Launcher;
 
 /// <summary>
 /// The lines the player's program prints when it cannot start (no display, the data folder in use or

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Soapwalk.Dev;
 using Soapwalk.Dev.Bot;
+using Soapwalk.Launcher;
 
 namespace Soapwalk;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
 
 namespace Soapwalk.Tests;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Soapwalk.Engine.Content;
 
 namespace Soapwalk.Engine.Tests;
 

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game.Tests;
+namespace Soapwalk.Play.Tests;
 
 /// <summary>
 /// Tests that run the real program in a window on the shared display, one at a time: two windows

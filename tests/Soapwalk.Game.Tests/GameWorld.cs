@@ -1,7 +1,21 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Battle;
+using Soapwalk.Play.UI.Home;
+using Soapwalk.Play.UI.Panels;
+using Soapwalk.Play.UI.Skins;
 
-namespace Soapwalk.Game.Tests;
+namespace Soapwalk.Play.Tests;
 
 /// <summary>
 /// The real game started headless as the executable starts it (real content, 1080 × 1920 screen),
@@ -27,12 +41,12 @@ public sealed class GameWorld : IDisposable
     {
         _ownData = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("soapwalk-game-").FullName;
-        Engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
+        Engine = Soapwalk.Launcher.GameLauncher.CreateEngine(new Soapwalk.Launcher.LaunchOptions
         {
             Headless = true, DataDir = DataDir, ContentRoot = content ?? TestWorld.RealContent, Ads = ads, Language = language, Dev = dev,
         }, logToConsole: false);
         Screen.SetSize(1080, 1920);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(Engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(Engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         Host = new HeadlessHost(Engine);
         Host.Run(1);
     }

@@ -1,6 +1,14 @@
 using System.Numerics;
 using System.Reflection;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Layout;
 using Xunit;
 
 namespace Soapwalk.Testing;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev.Bench;
 

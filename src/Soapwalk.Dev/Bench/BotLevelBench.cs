@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Soapwalk.Dev.Bot;
-using Soapwalk.Engine;
 using Soapwalk.Dev.Runner;
 
 namespace Soapwalk.Dev.Bench;

@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
 namespace Soapwalk.Dev.Bench;
 

@@ -1,4 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.UI;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev.Bench;
 

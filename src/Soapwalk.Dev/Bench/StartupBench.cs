@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Dev.Bench;
 
@@ -16,7 +17,7 @@ public static class StartupBench
     public static List<BenchRow> Run(int runs)
     {
         var rows = new List<BenchRow>();
-        bool display = Engine.DisplayCheck.IsAvailable(out _);
+        bool display = Soapwalk.Engine.Hosting.DisplayCheck.IsAvailable(out _);
         if (PlayerStart() is not { } player)
             Console.Error.WriteLine("start-up benchmark: the player's program (soapwalk) is not beside this one; run the bench from the game's build folder (dotnet run --project src/Soapwalk -- bench)");
         else

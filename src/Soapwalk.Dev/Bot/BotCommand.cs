@@ -1,7 +1,10 @@
 using System.CommandLine;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev.Bot;
 

@@ -1,3 +1,5 @@
+using Soapwalk.Play.Shell;
+
 namespace Soapwalk.Dev.Bot;
 
 /// <summary>How the bot did on one level.</summary>
@@ -56,7 +58,7 @@ public sealed record BotLevelResult
     public double? WorkingSetMB { get; init; }
     /// <summary>Managed heap in use when the level ended, MB.</summary>
     public double? ManagedMB { get; init; }
-    /// <summary>Error-level lines outside <see cref="Soapwalk.Game.ErrorLines.ByDesign"/> from the level's start to the next one's.</summary>
+    /// <summary>Error-level lines outside <see cref="Soapwalk.Play.Services.ErrorLines.ByDesign"/> from the level's start to the next one's.</summary>
     public int? UnexpectedErrors { get; set; }
     /// <summary>In the window: median frame work time while the level ran, ms.</summary>
     public double? FrameMedianMs { get; init; }

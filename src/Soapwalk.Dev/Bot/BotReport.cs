@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Play.Services;
 
 namespace Soapwalk.Dev.Bot;
 

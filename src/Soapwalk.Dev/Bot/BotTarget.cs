@@ -1,4 +1,4 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Battle;
 
 namespace Soapwalk.Dev.Bot;
 

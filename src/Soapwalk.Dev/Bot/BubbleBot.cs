@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Battle;
 
 namespace Soapwalk.Dev.Bot;
 

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.Bot;
 

@@ -1,5 +1,6 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
 
 namespace Soapwalk.Dev.Bot;
 

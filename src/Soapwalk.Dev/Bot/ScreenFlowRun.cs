@@ -1,8 +1,19 @@
 using System.Diagnostics;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
-using Shell = Soapwalk.Game.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Battle;
+using Soapwalk.Play.UI.Panels;
+using Shell = Soapwalk.Play.Shell.Game;
 
 namespace Soapwalk.Dev.Bot;
 

@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform.Ads;
 
 namespace Soapwalk.Dev.Fuzz;
 

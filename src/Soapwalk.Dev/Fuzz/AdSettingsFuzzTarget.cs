@@ -1,4 +1,5 @@
-using Soapwalk.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Play.Ads;
 
 namespace Soapwalk.Dev.Fuzz;
 

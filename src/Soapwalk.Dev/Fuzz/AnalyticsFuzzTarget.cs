@@ -1,5 +1,5 @@
 using System.Text;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev.Fuzz;
 

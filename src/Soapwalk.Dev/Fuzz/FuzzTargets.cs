@@ -1,4 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,5 +1,8 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play;
 
 namespace Soapwalk.Dev.Fuzz;
 

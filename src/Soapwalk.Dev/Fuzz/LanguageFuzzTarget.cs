@@ -1,4 +1,4 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Services;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,5 +1,6 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.UI.Home;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Storage;
 
 namespace Soapwalk.Dev.Fuzz;
 

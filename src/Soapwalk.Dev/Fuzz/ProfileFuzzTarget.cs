@@ -1,6 +1,10 @@
 using System.Text;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
 namespace Soapwalk.Dev.Fuzz;
 
@@ -39,8 +43,8 @@ public sealed class ProfileFuzzTarget : FuzzTarget
         w.ClearData();
         w.Restart();
         string stored = Encoding.UTF8.GetString(input);
-        Prefs.SetString(Game.Game.LocalUserDataKey, stored);
-        stored = Prefs.GetString(Game.Game.LocalUserDataKey); // as the store keeps it
+        Prefs.SetString(Game.LocalUserDataKey, stored);
+        stored = Prefs.GetString(Game.LocalUserDataKey); // as the store keeps it
 
         var go = new GameObject("Game");
         go.SetActive(false);
@@ -69,7 +73,7 @@ public sealed class ProfileFuzzTarget : FuzzTarget
             if (!Same("level", u.level == record.level) || !Same("coin", BitConverter.SingleToInt32Bits(u.coin) == BitConverter.SingleToInt32Bits(record.coin))
                 || !Same("curRoleId", u.curSkinId == record.curRoleId))
                 throw new FuzzBreach("the profile does not hold the record it was read from");
-            if (u.level < 1 || u.level > Game.Game.maxLevel || !(u.coin >= 0 && u.coin <= LocalUserData.maxCoin) || u.blowSpeedLevel is < 0 or > 10 || u.multiRewardLv is < 0 or > 10)
+            if (u.level < 1 || u.level > Game.maxLevel || !(u.coin >= 0 && u.coin <= LocalUserData.maxCoin) || u.blowSpeedLevel is < 0 or > 10 || u.multiRewardLv is < 0 or > 10)
                 throw new FuzzBreach("the profile holds a value out of its range");
         }
 
@@ -85,7 +89,7 @@ public sealed class ProfileFuzzTarget : FuzzTarget
         u.UpdateLevel(u.level + 1);
         w.Host.Run(2);
 
-        string saved = Prefs.GetString(Game.Game.LocalUserDataKey);
+        string saved = Prefs.GetString(Game.LocalUserDataKey);
         try { UserDataJson.Deserialize<MLocalUserData>(saved); }
         catch (System.Text.Json.JsonException e) { throw new FuzzBreach("the profile saved after play cannot be read back: " + e.Message); }
         return refused ? FuzzOutcome.Refused : FuzzOutcome.Read;

@@ -1,4 +1,4 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Roles.Visuals;
 
 namespace Soapwalk.Dev.Fuzz;
 

@@ -3,6 +3,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Launcher;
 
 namespace Soapwalk.Dev.Playtest;
 

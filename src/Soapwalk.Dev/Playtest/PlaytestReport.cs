@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Services;
 
 namespace Soapwalk.Dev.Playtest;
 

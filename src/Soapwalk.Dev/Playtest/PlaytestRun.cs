@@ -1,7 +1,6 @@
 using Soapwalk.Dev.Bot;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Play.Gameplay;
 
 namespace Soapwalk.Dev.Playtest;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
 
 namespace Soapwalk.Dev.Playtest;
 

@@ -1,7 +1,10 @@
 using Soapwalk.Dev.Bot;
-using Soapwalk.Engine;
-using Soapwalk.Game;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
 namespace Soapwalk.Dev.Playtest;
 

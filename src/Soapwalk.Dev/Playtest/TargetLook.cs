@@ -1,6 +1,9 @@
 using Soapwalk.Dev.Bot;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.UI.Battle;
 
 namespace Soapwalk.Dev.Playtest;
 

@@ -1,4 +1,5 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
 
 namespace Soapwalk.Dev.Runner;
 

@@ -1,5 +1,7 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.Runner;
 

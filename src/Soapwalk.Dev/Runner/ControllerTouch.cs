@@ -1,6 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.Runner;
 

@@ -1,5 +1,6 @@
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play;
 
 namespace Soapwalk.Dev.Runner;
 

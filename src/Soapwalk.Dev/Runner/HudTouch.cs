@@ -1,5 +1,6 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Rendering;
 
 namespace Soapwalk.Dev.Runner;
 

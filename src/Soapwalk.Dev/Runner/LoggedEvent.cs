@@ -1,4 +1,4 @@
-using Soapwalk.Game;
+using Soapwalk.Play.Gameplay;
 
 namespace Soapwalk.Dev.Runner;
 

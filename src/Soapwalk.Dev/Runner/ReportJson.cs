@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.Runner;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
 
 namespace Soapwalk.Dev.Runner;
 

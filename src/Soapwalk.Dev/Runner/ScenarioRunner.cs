@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.Runner;
 

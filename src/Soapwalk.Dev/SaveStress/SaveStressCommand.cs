@@ -1,8 +1,11 @@
 using System.CommandLine;
 using System.Security.Cryptography;
 using System.Text;
-using Soapwalk.Engine;
-using Soapwalk.Game;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Shell;
 
 namespace Soapwalk.Dev.SaveStress;
 
@@ -42,7 +45,7 @@ public static class SaveStressCommand
     public static int Run(string dataDir, int steps, string? content, TextWriter o)
     {
         using var engine = GameLauncher.CreateEngine(new LaunchOptions { Headless = true, DataDir = dataDir, ContentRoot = content, Ads = "off" }, logToConsole: false);
-        string? stored = Prefs.HasKey(Game.Game.LocalUserDataKey) ? Prefs.GetString(Game.Game.LocalUserDataKey) : null;
+        string? stored = Prefs.HasKey(Game.LocalUserDataKey) ? Prefs.GetString(Game.LocalUserDataKey) : null;
         int seq = Prefs.GetInt(SequenceKey, 0);
         o.WriteLine($"loaded {seq} {Hash(stored)}");
 
@@ -57,7 +60,7 @@ public static class SaveStressCommand
         }
         o.WriteLine("check ok");
         // What start-up left on disk (a first run writes a first-run profile, a new day counts a login).
-        o.WriteLine($"ready {seq} {Hash(Prefs.HasKey(Game.Game.LocalUserDataKey) ? Prefs.GetString(Game.Game.LocalUserDataKey) : null)}");
+        o.WriteLine($"ready {seq} {Hash(Prefs.HasKey(Game.LocalUserDataKey) ? Prefs.GetString(Game.LocalUserDataKey) : null)}");
 
         var u = MGame.instance!.MUser!;
         for (int n = 0; n < steps; n++)
@@ -65,10 +68,10 @@ public static class SaveStressCommand
             seq++;
             Change(u, seq);
             Prefs.SetInt(SequenceKey, seq);
-            string json = Prefs.GetString(Game.Game.LocalUserDataKey);
+            string json = Prefs.GetString(Game.LocalUserDataKey);
             o.WriteLine($"saving {seq} {Hash(json)}");
             host.Step(); // the store writes at the end of the frame
-            if (Prefs.GetString(Game.Game.LocalUserDataKey) != json)
+            if (Prefs.GetString(Game.LocalUserDataKey) != json)
             {
                 o.WriteLine("check failed: the profile changed during the frame that saved it");
                 return 3;
@@ -110,8 +113,8 @@ public static class SaveStressCommand
             case 2: u.UpgradeMultiRewardLv(seq % 5 == 0); break;
             case 3: u.AddSkin(2 + seq / 8 % 3); break;
             case 4: u.UpdateCurSkinId(u.skins.Count > 0 ? u.skins[seq / 8 % u.skins.Count] : ConstantData.defaultSkin); break;
-            case 5: u.UpdateLevel(u.level % Game.Game.maxLevel + 1); break; // within the configured levels: a higher one is brought back into range when read
-            case 6: u.UpdateLevelStar(seq / 8 % Game.Game.maxLevel + 1, seq % 4); u.UpdateLocalData(); break;
+            case 5: u.UpdateLevel(u.level % Game.maxLevel + 1); break; // within the configured levels: a higher one is brought back into range when read
+            case 6: u.UpdateLevelStar(seq / 8 % Game.maxLevel + 1, seq % 4); u.UpdateLocalData(); break;
             default: u.ReduceCoin(150, true); break;
         }
     }

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>Which local values of a transform a clip track animates.</summary>
 [Flags]

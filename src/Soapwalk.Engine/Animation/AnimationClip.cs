@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// A motion: tracks of keys that move, turn and scale named transforms below an animator's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>Reads a clip object (a clip file's root or a clip inline in a controller). The format is in docs/animation.md.</summary>
 internal static class AnimationClipReader

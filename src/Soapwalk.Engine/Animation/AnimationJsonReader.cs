@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Soapwalk.Engine.Content;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>Strict JSON reading shared by the clip and controller readers: every problem is a <see cref="ContentException"/> naming the file and place.</summary>
 internal sealed class AnimationJsonReader

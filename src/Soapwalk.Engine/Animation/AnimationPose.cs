@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>Local position, rotation and scale for each target of an animator: the buffers poses are sampled into and blended in.</summary>
 internal sealed class AnimationPose

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// Advances every active <see cref="Animator"/> after the frame's updates, by the scaled frame

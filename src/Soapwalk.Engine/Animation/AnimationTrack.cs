@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// The keys of one clip track: the transform it drives, named by a "/"-separated path of child

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on this object and the children its clips name.

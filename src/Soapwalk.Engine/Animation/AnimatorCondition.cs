@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>One condition of a transition, resolved at load: the parameter by index, the test and its threshold.</summary>
 internal readonly struct AnimatorCondition

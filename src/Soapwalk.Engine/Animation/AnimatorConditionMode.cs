@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>How a transition condition tests its parameter (file names in brackets).</summary>
 public enum AnimatorConditionMode

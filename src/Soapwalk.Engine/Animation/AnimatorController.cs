@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// The state machine an <see cref="Animator"/> runs: declared parameters (int, float, bool,

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>A layer of a controller: its states, default state, any-state transitions and weight. Immutable after load.</summary>
 internal sealed class AnimatorControllerLayer

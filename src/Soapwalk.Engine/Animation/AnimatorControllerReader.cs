@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Soapwalk.Engine.Content;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// Reads a controller file strictly: parameters, then layers of states (with their clips),

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// A parameter declared by an <see cref="AnimatorController"/>: its name, kind and the value an

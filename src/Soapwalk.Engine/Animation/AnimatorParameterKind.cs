@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>The kind of an animator parameter, as named in controller files ("int", "float", "bool", "trigger").</summary>
 public enum AnimatorParameterKind

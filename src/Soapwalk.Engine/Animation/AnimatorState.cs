@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>A state of a controller layer: its clip, speed, looping and outgoing transitions. Immutable after load.</summary>
 internal sealed class AnimatorState

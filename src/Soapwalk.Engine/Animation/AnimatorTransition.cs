@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>A transition of a controller layer, resolved at load (states and parameters by index). Immutable.</summary>
 internal sealed class AnimatorTransition

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>How a clip key moves towards the next key (file names in brackets).</summary>
 public enum KeyEase

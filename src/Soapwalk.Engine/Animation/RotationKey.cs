@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>
 /// A rotation key of a clip track: time in seconds, the authored Euler angles in degrees, the

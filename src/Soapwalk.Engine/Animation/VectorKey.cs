@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Animation;
 
 /// <summary>A position or scale key of a clip track: time in seconds, value, and the ease towards the next key. Immutable.</summary>
 public readonly struct VectorKey : ITimedKey

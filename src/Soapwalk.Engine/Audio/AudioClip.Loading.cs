@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Audio;
 
 public sealed partial class AudioClip
 {

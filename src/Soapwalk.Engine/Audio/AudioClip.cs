@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// A sound or music clip: decoded 16-bit samples, interleaved by channel, kept in memory.

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Decides whether opening a real sound device is worth trying. On Linux without sound

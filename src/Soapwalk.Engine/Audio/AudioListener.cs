@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// The ears of the running engine: master volume and a pause of every sound. Static facade

@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Audio;
 
 public sealed partial class AudioSource
 {

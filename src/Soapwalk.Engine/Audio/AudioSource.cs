@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Plays clips. Template fields: <c>clip</c> (an asset path, default none), <c>loop</c>

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// The engine's audio: the sound device and the clocks of every voice. Plugged into the

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// One clip sounding on behalf of a source: the source's main sound, or one of its one-shots.

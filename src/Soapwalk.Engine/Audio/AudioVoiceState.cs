@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>Where a voice is in its life.</summary>
 internal enum AudioVoiceState

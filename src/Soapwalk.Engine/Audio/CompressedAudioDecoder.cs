@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Soapwalk.Engine.Content;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Decodes Ogg Vorbis and MP3 files with Raylib's wave loading from memory, which runs on the

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Where voices are heard. The <see cref="AudioSystem"/> keeps every voice's clock; a device

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Soapwalk.Engine.Diagnostics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Plays voices through Raylib's audio device. Each clip gets one Raylib sound, made on its

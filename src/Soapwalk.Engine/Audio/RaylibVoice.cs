@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>What the Raylib device keeps for one voice: an alias of its clip's sound and, after a seek, a sound of the clip's remainder.</summary>
 internal sealed class RaylibVoice

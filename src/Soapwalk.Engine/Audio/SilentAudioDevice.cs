@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>The device of the headless host and of machines without sound: nothing is heard, clocks run as usual.</summary>
 internal sealed class SilentAudioDevice : IAudioDevice

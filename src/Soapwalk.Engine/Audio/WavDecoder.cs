@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Soapwalk.Engine.Content;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Audio;
 
 /// <summary>
 /// Reads RIFF/WAVE files: PCM 8 and 16 bit, IEEE float 32 bit (also in the extensible

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// Compiles the game's code ahead of its first call on a background thread, started with the

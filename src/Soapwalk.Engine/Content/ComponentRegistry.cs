@@ -1,6 +1,7 @@
 using System.Reflection;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// The component types content may create, by simple type name. The engine's own types are

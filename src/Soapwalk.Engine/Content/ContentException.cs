@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>Bad content: names the file (relative to the content root or as given) and the place inside it.</summary>
 public sealed class ContentException : Exception

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// How the strict readers (templates, animation files, the preference file) name a JSON value in

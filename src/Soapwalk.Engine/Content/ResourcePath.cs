@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>Checks and normalises resource paths: relative to the content root, "/" separators, no extension.</summary>
 public static class ResourcePath

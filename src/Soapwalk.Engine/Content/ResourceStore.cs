@@ -1,4 +1,9 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// The resource store: files under the content root looked up by path relative to it, with

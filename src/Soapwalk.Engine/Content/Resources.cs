@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Content;
 
 /// <summary>Static facade over the current engine's <see cref="ResourceStore"/>. Main thread only.</summary>
 public static class Resources

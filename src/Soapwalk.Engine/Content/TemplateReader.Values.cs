@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 public sealed partial class TemplateReader
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// Reads object templates: JSON trees of objects with a name, an active flag, a layer, a

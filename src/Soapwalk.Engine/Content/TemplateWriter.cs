@@ -2,8 +2,12 @@ using System.Collections;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>
 /// Writes a scene object or template tree as template JSON that <see cref="TemplateReader"/>

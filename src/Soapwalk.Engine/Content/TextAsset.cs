@@ -1,6 +1,7 @@
 using System.Text;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Content;
 
 /// <summary>A text or binary file of the resource store (.json, .txt, .bytes). Immutable.</summary>
 public sealed class TextAsset : EngineObject

@@ -1,6 +1,12 @@
 using Raylib_cs;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Rendering.Backend;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop in a native window: real time from the system clock, input from the

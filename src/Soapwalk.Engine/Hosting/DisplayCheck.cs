@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Hosting;
 
 /// <summary>
 /// Whether a window can be opened here. On Linux and the BSDs the drawing library talks to an X

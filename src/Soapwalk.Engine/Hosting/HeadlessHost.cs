@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Rendering.Backend;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window: a simulated clock that advances exactly 1/60 s a

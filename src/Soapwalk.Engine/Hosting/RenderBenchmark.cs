@@ -1,8 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Rendering.Backend;
+using Soapwalk.Engine.Runtime;
+using Material = Soapwalk.Engine.Rendering.Material;
+using Mesh = Soapwalk.Engine.Rendering.Mesh;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Hosting;
 
 /// <summary>
 /// Frame times of the engine's renderer on a loaded scene, beside a bare loop of the native

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// Colour along 0..1 (a particle's life): straight blends between keys, the end colours held

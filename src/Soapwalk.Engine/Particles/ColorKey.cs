@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>A key of a <see cref="ColorGradient"/>: a colour (alpha included) at a time from 0 to 1. In templates: <c>{"Time": 0.5, "Color": "#FFCC0080"}</c>.</summary>
 public struct ColorKey

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// A value drawn uniformly between <see cref="Min"/> and <see cref="Max"/> (both included) for

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>A whole number drawn uniformly from <see cref="Min"/> to <see cref="Max"/>, both included. In templates: <c>{"Min": 5, "Max": 8}</c>.</summary>
 public struct IntRange

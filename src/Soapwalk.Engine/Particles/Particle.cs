@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// One live particle, as a <see cref="ParticleSystem"/> holds it and the renderer reads it.

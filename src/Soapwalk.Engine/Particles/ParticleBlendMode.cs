@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>How particles combine with what is behind them.</summary>
 public enum ParticleBlendMode

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// A burst of a <see cref="ParticleSystem"/>: <see cref="Count"/> particles at once,

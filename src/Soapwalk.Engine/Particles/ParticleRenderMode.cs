@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>How the renderer draws a system's particles.</summary>
 public enum ParticleRenderMode

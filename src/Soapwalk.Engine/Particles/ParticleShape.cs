@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// The emission shape of a <see cref="ParticleSystem"/>, in the system's own frame: +Z is the

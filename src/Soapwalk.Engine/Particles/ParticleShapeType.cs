@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>Where particles are born and which way they leave, in the system's own frame (+Z is the emission axis).</summary>
 public enum ParticleShapeType

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>Where particles live once born.</summary>
 public enum ParticleSimulationSpace

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>What a system does to its object once it has stopped and its last particle died.</summary>
 public enum ParticleStopAction

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Particles;
 
 public sealed partial class ParticleSystem
 {

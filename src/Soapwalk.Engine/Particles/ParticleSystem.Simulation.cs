@@ -1,6 +1,11 @@
 using System.Numerics;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Particles;
 
 public sealed partial class ParticleSystem
 {

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Particles;
 
 /// <summary>
 /// Steps every active <see cref="ParticleSystem"/> after the frame's updates, by the scaled

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// The current engine's <see cref="AnalyticsService"/>, as static calls: initialise, design

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// Turns progression events into a per-level funnel: one row per first progression part (the

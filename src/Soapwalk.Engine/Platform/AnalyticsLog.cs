@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>What <see cref="AnalyticsLogReader"/> found in an analytics file.</summary>
 public sealed class AnalyticsLog

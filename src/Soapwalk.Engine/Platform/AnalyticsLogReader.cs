@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// Reads an analytics file written by <see cref="AnalyticsService"/> (format:

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>One well-formed line of the analytics file, as read back by <see cref="AnalyticsLogReader"/>.</summary>
 public sealed class AnalyticsRecord

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>What one line of the analytics file records.</summary>
 public enum AnalyticsRecordKind

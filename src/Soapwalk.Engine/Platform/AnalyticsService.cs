@@ -1,8 +1,11 @@
 using System.Buffers;
 using System.Security;
 using System.Text.Json;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// The analytics service of the desktop: every event becomes one JSON line (see

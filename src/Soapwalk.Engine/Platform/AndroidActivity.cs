@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>The host application's current activity: an <see cref="AndroidHostObject"/> that can run work on the host's UI thread.</summary>
 public abstract class AndroidActivity : AndroidHostObject

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// Opens a web address in the system's browser. Only absolute http and https addresses are taken

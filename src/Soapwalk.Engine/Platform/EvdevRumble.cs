@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// A Linux gamepad's motors through its event device's force feedback (one rumble effect,

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>The kinds of haptic feedback the game asks for.</summary>
 public enum HapticFeedback

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// What a desktop player feels of a haptic request: with a gamepad connected, its rumble (a short

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// Haptic feedback on the desktop, which has no motor to drive: each request is counted by kind,

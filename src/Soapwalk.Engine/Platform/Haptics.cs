@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>
 /// Haptic feedback of the device, as static calls. On the desktop the requests are recorded by the

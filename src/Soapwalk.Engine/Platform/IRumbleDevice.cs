@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>The motors of a gamepad: a weak (high-frequency) and a strong (low-frequency) one.</summary>
 public interface IRumbleDevice : IDisposable

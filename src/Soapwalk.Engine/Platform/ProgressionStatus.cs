@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>Where a player stands in a progression (a level): started it, completed it or failed it.</summary>
 public enum ProgressionStatus

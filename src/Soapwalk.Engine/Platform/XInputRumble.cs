@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform;
 
 /// <summary>The first XInput pad's motors on Windows (left: strong, right: weak). Main thread only.</summary>
 internal sealed class XInputRumble : IRumbleDevice

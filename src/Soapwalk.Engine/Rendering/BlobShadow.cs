@@ -1,6 +1,8 @@
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground under the object: the cheap shadow of casual games. The

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its centre and half extents.</summary>
 public struct Bounds

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// A view of the world. Looking along +Z, +X is to the right of the picture and +Y up.

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>What a camera paints before it draws the world.</summary>
 public enum CameraClearFlags

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering.Backend;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// What one camera draws this frame, decided without the GPU: the static batches, the opaque

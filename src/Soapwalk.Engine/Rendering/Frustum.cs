@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// The six planes of a camera's view volume in world space, taken from the same view and

@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>A directional light shining along its transform's forward. The renderer uses the first enabled one.</summary>
 public sealed class Light : Behaviour

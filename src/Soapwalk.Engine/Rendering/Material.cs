@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a shader by name and its properties (colours, floats, textures by

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data kept on the CPU: positions, normals, texture coordinates, optional vertex

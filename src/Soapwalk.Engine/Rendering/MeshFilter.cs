@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>Which mesh an object shows: a mesh asset, or a built-in primitive by name ("Cube", "Sphere", "Capsule", "Cylinder", "Plane", "Quad", "Cone").</summary>
 public sealed class MeshFilter : Component

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Draws the object's <see cref="MeshFilter"/> mesh with a material. Authors either name a

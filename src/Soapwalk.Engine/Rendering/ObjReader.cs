@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Soapwalk.Engine.Content;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>Reads Wavefront OBJ text into a <see cref="Mesh"/>. Bad lines are content errors naming the line.</summary>
 internal static class ObjReader

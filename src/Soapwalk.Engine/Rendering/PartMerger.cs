@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Merges the parts of a moving model that do not move against each other: opaque renderers

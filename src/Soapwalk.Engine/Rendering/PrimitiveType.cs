@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>The engine's built-in meshes, each centred on the origin.</summary>
 public enum PrimitiveType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Builds and shares the built-in meshes. Triangles wind so that the cross product of their

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Scene-wide look of the running engine: fog and ambient light. Each engine starts from the

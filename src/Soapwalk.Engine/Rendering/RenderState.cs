@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// What one engine draws from: the enabled cameras, lights, mesh renderers and blob shadows, the

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>Puts a scene's fog and ambient light into <see cref="RenderSettings"/> when it becomes active.</summary>
 public sealed class SceneLook : Behaviour

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// Size of the game area in pixels: the 9:16 picture inside the window (the desktop host

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Rendering.Backend;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>Pictures of the game area. Main thread only.</summary>
 public static class ScreenCapture

@@ -1,4 +1,7 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.UI.Typography;
+
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// The engine's shaders by name, as GLSL 330 sources, with the properties each declares and

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// A rectangle of a texture, for the UI and billboards: pixel rectangle (x, y from the bottom

@@ -1,6 +1,11 @@
 using Raylib_cs;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering.Backend;
+using Color = Soapwalk.Engine.Mathematics.Color;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering;
 
 /// <summary>
 /// A picture: RGBA pixels kept on the CPU (8 bits a channel, rows from the top), uploaded to the

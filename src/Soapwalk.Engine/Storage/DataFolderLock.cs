@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>
 /// The lock that keeps one program at a time on a data folder: the file "soapwalk.lock" in the

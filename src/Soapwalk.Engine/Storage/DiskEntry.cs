@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>
 /// What a path names and, for a file, the length the file system reports. FIFOs, devices and

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>What a path names.</summary>
 public enum DiskEntryKind

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>What a <see cref="FaultyDisk"/> does wrong.</summary>
 public enum DiskFault

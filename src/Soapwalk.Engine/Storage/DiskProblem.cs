@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>Why a write to the disk failed, as far as a player can act on it.</summary>
 public enum DiskProblem

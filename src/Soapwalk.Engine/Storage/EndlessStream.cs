@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>What reading /dev/zero gives: zeros without end. Counts what was read on its <see cref="FaultyDisk"/>.</summary>
 internal sealed class EndlessStream : Stream

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>
 /// A disk that fails on purpose, for the fault tests: it passes every call to the disk under it

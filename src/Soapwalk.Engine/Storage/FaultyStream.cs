@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>A write stream of a <see cref="FaultyDisk"/>: writes fail, or go slowly, while the disk's fault says so.</summary>
 internal sealed class FaultyStream : Stream

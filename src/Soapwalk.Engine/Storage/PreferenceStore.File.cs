@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Soapwalk.Engine.Diagnostics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 public sealed partial class PreferenceStore
 {

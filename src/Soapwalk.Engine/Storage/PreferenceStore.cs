@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>
 /// The player's preferences: integers, floats and strings by key, kept in one file

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>One stored preference: its kind and the value of that kind.</summary>
 internal readonly struct PreferenceValue

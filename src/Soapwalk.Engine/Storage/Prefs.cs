@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>
 /// The current engine's <see cref="PreferenceStore"/>, as static calls. The store is attached to

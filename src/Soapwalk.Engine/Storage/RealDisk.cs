@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Storage;
 
 /// <summary>The machine's file system, through System.IO.</summary>
 internal sealed class RealDisk : Disk

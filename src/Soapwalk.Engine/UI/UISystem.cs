@@ -1,6 +1,11 @@
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Events;
+using Soapwalk.Engine.UI.Layout;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.UI;
 
 /// <summary>
 /// Lays out, hit-tests and draws every canvas of an engine. It attaches itself when the first

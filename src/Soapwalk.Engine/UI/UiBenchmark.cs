@@ -1,7 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.UI;
 
 /// <summary>
 /// Measures the UI on a screen of <c>elements</c> UI elements of which <c>texts</c> are texts

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.UI;
 
 /// <summary>
 /// What <see cref="UiBenchmark.Run"/> measured over the steady-state frames: medians in

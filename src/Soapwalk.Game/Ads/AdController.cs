@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// One ad network as the <see cref="AdManager"/> sees it: loading and showing rewarded videos,

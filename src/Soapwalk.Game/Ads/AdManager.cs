@@ -1,4 +1,11 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// The one object through which the game asks for ads: rewarded videos, interstitials and

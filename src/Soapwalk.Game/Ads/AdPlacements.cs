@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>The ad network's identifiers for one platform: the application and its four placements ("" when not set).</summary>
 public sealed record AdPlacements

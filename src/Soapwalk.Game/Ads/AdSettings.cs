@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Soapwalk.Engine.Content;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// The ad identifiers of the build, per platform, from the text resource <see cref="ResourcePath"/>:

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// Every analytics event the game sends, in one place: the start-up initialisation, the design

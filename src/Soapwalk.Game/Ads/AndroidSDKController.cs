@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// The bridge to the Android host application: creates the scene object "SDKCallback" that

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 public partial class ByteDanceAdController
 {

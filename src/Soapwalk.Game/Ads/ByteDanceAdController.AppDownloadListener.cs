@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Ads;
 
 public partial class ByteDanceAdController
 {

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Ads;
 
 public partial class ByteDanceAdController
 {

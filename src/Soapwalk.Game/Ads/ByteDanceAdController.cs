@@ -1,6 +1,13 @@
 using System.Globalization;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>
 /// The game's ad network controller (<see cref="AdController"/>), a component on the scene object

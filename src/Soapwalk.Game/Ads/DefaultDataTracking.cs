@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>The tracking hook of this game: it records nothing.</summary>
 public class DefaultDataTracking : IDataTracking

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>A hook told when the game starts, for a tracking service.</summary>
 public interface IDataTracking

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Ads;
 
 /// <summary>The game's bridge to the native platform it runs on (back key, store page, verification). Main thread only.</summary>
 public interface ISDKController

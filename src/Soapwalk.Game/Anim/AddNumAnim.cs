@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A floating "+N" label that slides from one anchored position to another.</summary>
 public class AddNumAnim : Behaviour

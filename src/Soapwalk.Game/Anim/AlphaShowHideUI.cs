@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Layout;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Shows its UI rectangle by fading every image, text and raw image under it from 0 back to the

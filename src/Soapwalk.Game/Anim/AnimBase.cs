@@ -1,6 +1,11 @@
 using System.Collections;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Base of the value tweens (<see cref="ZTransformAnim"/>, <see cref="ZRendererAnim"/>): runs one

@@ -1,6 +1,8 @@
 using System.Collections;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Loops a colour between <see cref="fromColor"/> and <see cref="toColor"/>: half a

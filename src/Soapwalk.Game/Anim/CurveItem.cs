@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>Holds four curves set in scenes for flights and fades.</summary>
 public class CurveItem : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// A push handed to <see cref="ZTranslateAnim"/>: a direction (any length, normalised when the

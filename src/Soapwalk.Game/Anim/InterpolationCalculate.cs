@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Plane interpolation for flight paths: Newton polynomials, lines and parabolas as functions

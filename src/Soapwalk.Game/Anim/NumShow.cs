@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A number display that counts up to a new value with a looping sound (the coin counter).</summary>
 public class NumShow : Behaviour

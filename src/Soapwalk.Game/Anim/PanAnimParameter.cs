@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.UI.Layout;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>One sliding element of a <see cref="UIElementPan"/>: anchored positions, times in seconds and end callbacks.</summary>
 [Serializable]

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A reward icon that flies to a target along a curved path.</summary>
 public class RewardAnim : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Turns its object every frame about <see cref="rotate"/> (an axis in its own space) by

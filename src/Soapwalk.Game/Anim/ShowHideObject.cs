@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Base of components that show and hide their object with an animation. <see cref="Show"/> and

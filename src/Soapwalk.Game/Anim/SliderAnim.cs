@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A loading bar that runs to full over a time.</summary>
 public class SliderAnim : Behaviour

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A settings slider that reports a change once, when the player lets go.</summary>
 public class SliderItem : Behaviour

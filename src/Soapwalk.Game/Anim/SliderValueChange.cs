@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>A progress bar over consecutive ranges (degrees), with an effect when a new degree is reached.</summary>
 public class SliderValueChange : Behaviour

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Layout;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Fades single UI elements in and out by index, each with a <see cref="ZUIAnimTools"/> of its

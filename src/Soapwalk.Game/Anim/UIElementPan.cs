@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Slides UI elements in and out between anchored positions with one <see cref="ZUIAnimTools"/>:

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.UI.Layout;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>One element of a <see cref="UIElementAlpha"/>: its rectangle and the alphas of its graphics when it was added.</summary>
 [Serializable]

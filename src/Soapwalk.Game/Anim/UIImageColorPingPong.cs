@@ -1,4 +1,9 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Drawing;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Colour ping-pong of an image and its rendering material: <see cref="m_Image"/>, else the first

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Colour ping-pong of an image: <see cref="m_Image"/>, else the first image on the object or

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
+
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Colour ping-pong of a text: <see cref="m_Text"/>, else the first text on the object or below

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// A velocity the motion integrator (<see cref="ZTranslateAnim"/>) keeps: a unit direction, a

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Tweens a colour over a time (seconds, scaled frame time), shaped by the curve of

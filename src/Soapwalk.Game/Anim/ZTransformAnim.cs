@@ -1,6 +1,9 @@
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Scheduling;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Tweens a transform's position, rotation or scale to a target over a time (seconds, scaled

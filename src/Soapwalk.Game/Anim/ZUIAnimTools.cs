@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Numerics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Anim;
 
 /// <summary>
 /// Frame-driven tweens of UI elements: alpha fades over every image, text and raw image under

@@ -1,8 +1,11 @@
 using System.Text;
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>
 /// The root of a level's template: the logic node under which the battle's entities stand, the

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>The camera rig of a level: glides towards a target and can shake through its animator.</summary>
 public class BattleCamera : Behaviour

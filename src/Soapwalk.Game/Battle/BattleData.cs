@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Battle;
 
 /// <summary>What a battle (one played level) is started with.</summary>
 public class BattleData

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>The optional per-map data file: map id, targets and play-area bounds.</summary>
 public class BattleMapData

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>One player of a battle.</summary>
 public class BattlePlayerData

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>What a finished battle reports.</summary>
 public class BattleResult

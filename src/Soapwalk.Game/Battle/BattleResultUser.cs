@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>Per-player summary of a battle (not filled by this game).</summary>
 public class BattleResultUser

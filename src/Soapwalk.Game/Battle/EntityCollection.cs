@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Battle;
 
 /// <summary>An id-indexed list of entities; an entity's id is its position.</summary>
 public class EntityCollection

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>Kinds of entity a class may be tagged with.</summary>
 public static class EntityType

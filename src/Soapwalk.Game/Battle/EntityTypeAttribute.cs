@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>Tags an entity class with a kind (see <see cref="EntityType"/>).</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>This game's map data record.</summary>
 public class GameBattleMapData : BattleMapData

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Play.Battle;
 
 /// <summary>Development switches.</summary>
 public static class GlobalConfig

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>What the battle controller asks of its view (the HUD).</summary>
 public interface IBattleControllerView

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>This game's battle view: told when the battle starts.</summary>
 public interface IMBattleController : IBattleControllerView

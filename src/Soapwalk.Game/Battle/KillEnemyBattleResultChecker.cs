@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
+
+namespace Soapwalk.Play.Battle;
 
 /// <summary>The battle ends when the player is dead or celebrating; it is won when celebrating.</summary>
 public class KillEnemyBattleResultChecker : BattleResultChecker

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>The configuration of one level.</summary>
 [Serializable]

@@ -1,8 +1,11 @@
 using System.Text;
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>This game's level scene: how it is judged and its fog and ambient colour.</summary>
 public class MBattle3DScene : Battle3DScene

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Battle;
 
 /// <summary>This game's level configuration: one entry per level, in level order.</summary>
 public class MBattleDataConfig : BattleDataConfig

@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>A trigger volume on the course: the finish (win) or a fall (fail) for the player.</summary>
 public class ResultChecker : ViewEntity

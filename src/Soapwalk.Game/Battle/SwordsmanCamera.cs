@@ -1,7 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>This game's camera rig: follows the player along the course every frame.</summary>
 public class SwordsmanCamera : BattleCamera

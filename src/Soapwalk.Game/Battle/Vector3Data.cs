@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>The serialisable form of a position.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Battle;
 
 /// <summary>Base of every object that takes part in a battle; knows its way back to the battle controller.</summary>
 public abstract class ViewEntity : Behaviour

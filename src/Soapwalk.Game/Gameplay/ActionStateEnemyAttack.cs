@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A walking enemy's attack (id 3), a timed action of <see cref="attackActionTime"/> whose hit is tested

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>Held inside a bubble (id 7), shared by the player and the enemies: the animator's "State" becomes 7. Main thread only.</summary>
 public class ActionStateEnemyBeCatch : ActionState

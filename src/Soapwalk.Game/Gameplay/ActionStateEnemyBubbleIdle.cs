@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A bubble-blowing enemy waiting (id 1): the generic idle, and every frame while the battle runs, once

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A walking enemy standing (id 1): the generic idle, and every frame an attack is asked for (sign 3)

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>The player's attack (id 3): the generic attack, shorter (0.3 s, hit at 0.12 s). Main thread only.</summary>
 public class ActionStatePlayerAttack : ActionStateAttack

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>The player's die state (id 5): the generic one, unchanged. Main thread only.</summary>
 public class ActionStatePlayerDie : ActionStateDie

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>Celebrating at the finish (id 6): the role stops and the animator's "State" becomes 6. Main thread only.</summary>
 public class ActionStateWin : ActionState

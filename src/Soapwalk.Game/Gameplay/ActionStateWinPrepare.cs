@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>At the finish (id 8): the player stops and idles while it may blow its one last bubble. Main thread only.</summary>
 public class ActionStateWinPrepare : ActionState

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>To the be-caught state while a bubble holds the role; a role a bubble can't catch never meets it. Meant for the any-state.</summary>
 public class Any2BeCatch : ActionTransition

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>What happened in a battle, for the scenario runner's report and the bot's statistics.</summary>
 public enum BattleEventKind

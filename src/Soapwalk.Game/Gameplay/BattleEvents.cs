@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// Where one battle reports what happened (catches, bursts, smashed blocks, the speed-up, the win step,

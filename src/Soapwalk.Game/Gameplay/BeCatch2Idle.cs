@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>From the be-caught state back to idle once no bubble holds the role (always, for a role a bubble can't catch).</summary>
 public class BeCatch2Idle : ActionTransition

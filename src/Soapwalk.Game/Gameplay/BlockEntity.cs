@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// An obstacle on the course. The player running into its trigger from the front (smaller world z)

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A level object that wind could push through its rigid body (this game's fans push only bubbles).

@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A bubble blown by the player or by a bubble-blowing enemy. Held (kinematic, parented to its

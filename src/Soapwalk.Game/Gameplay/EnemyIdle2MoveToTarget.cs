@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>From a walking enemy's idle to going for its target, once it has one.</summary>
 public class EnemyIdle2MoveToTarget : ActionTransition

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>From going for the target back to idle, once there is no target (or the role isn't a walking enemy).</summary>
 public class EnemyMove2Idle : ActionTransition

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// What every enemy of the course shares: the player detector of radius <see cref="checkPlayerDistance"/>,

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// What can be wrong with an enemy's template at set-up, and how it is reported: one error

@@ -1,9 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A fan that blows from the moment it first becomes active to the end of the level. Every push (at

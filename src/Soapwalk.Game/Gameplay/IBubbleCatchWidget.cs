@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>What a thing a bubble can catch offers to the bubble.</summary>
 public interface IBubbleCatchWidget

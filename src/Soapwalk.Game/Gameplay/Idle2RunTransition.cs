@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>From idle to run once the player is asked to move (its control move vector is not zero).</summary>
 public class Idle2RunTransition : ActionTransition

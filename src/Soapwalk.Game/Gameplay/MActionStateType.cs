@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>Ids of this game's own action states.</summary>
 public static class MActionStateType

@@ -1,9 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// The player's character. Once the battle starts it walks forward by itself; while a touch is held

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>Whether a widget judged by one result collider can be judged again the other way by another.</summary>
 public enum ResultOverride

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>From run back to idle once the player's control move vector is zero.</summary>
 public class Run2IdleTransition : ActionTransition

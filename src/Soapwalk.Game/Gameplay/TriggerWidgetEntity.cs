@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A widget that result colliders judge (<see cref="ResultColliderEntity"/>): inactive (−1) until a

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// One step of the row at the finish: an enemy stands on it, and catching that enemy marks the step

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A per-state animation handler for a <see cref="StateRouting"/> keyed by action state id: the routed

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A state of a role's <see cref="PlayerActionFSM"/>: an action with an id, timed from its entry on

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// An attack (id 3), a timed action of <see cref="normalActionTime"/> whose hit lands at

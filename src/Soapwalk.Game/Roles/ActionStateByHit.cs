@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// The hit reaction (id 4), a timed action of <see cref="byHitTime"/>: the role stops, and the model's

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Dead (id 5): the animator's "State" becomes 5 and the role switches to its rag doll. Main thread only.</summary>
 public class ActionStateDie : ActionState

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Standing still (id 1): plays the model's idle pose on entry. Main thread only.</summary>
 public class ActionStateIdle : ActionState

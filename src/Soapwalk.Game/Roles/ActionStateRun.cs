@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Moving (id 2): every frame the role moves along its control move vector at its own speed

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Gameplay;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Ids of the framework's action states, which double as the signs that ask for them

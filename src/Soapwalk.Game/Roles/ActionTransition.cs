@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>A transition between action states, with typed access to its ends and to the role. Main thread only.</summary>
 public class ActionTransition : FSMTransition

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>To the attack on sign 3 (<see cref="ActionStateType.attack"/>).</summary>
 public class Any2AttackTransition : ActionTransition

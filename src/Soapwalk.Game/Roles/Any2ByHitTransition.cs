@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>To the hit reaction on sign 4 (<see cref="ActionStateType.byHit"/>).</summary>
 public class Any2ByHitTransition : ActionTransition

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>To the die state once the role's hit points are gone; meant for the any-state.</summary>
 public class Any2DieTransition : ActionTransition

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// The any-state of a <see cref="PlayerActionFSM"/> (id -1): it holds the transitions tried from every

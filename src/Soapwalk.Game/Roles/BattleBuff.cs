@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Battle;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A timed effect on a role. The role's frame pass calls <see cref="Update"/> while the buff lasts and

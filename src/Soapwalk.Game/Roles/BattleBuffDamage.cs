@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A hit: who dealt how much damage to whom, and where the receiver stood. It lasts one second of

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A buff that lasts a fixed time of battle time (seconds since the battle started, 0 before it),

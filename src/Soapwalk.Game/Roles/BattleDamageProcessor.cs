@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Shows hits (<see cref="BattleBuffDamage"/>): when a hit dealt by the local player appears, the

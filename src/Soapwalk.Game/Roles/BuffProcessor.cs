@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A buff handler of one role: the dispatcher's enter, processing and exit of a buff are passed on

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Passes the physics contact callbacks of its object on to whoever set the matching callback,

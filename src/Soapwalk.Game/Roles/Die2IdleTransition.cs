@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Back from the die state once the role has hit points again (it was revived).</summary>
 public class Die2IdleTransition : ActionTransition

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A small finite-state machine: an ordered list of <see cref="FSMState"/>s, one current state and

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A state of an <see cref="FSMController"/> with its outgoing transitions, whose order is their priority.

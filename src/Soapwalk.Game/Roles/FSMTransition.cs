@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// An edge between two <see cref="FSMState"/>s. It fires on a condition it tests itself (<see cref="Meet"/>)

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Handler for one exact item class of a <see cref="MultiStateRouting{T}"/> (for example one buff class):

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Dispatches a set of concurrent items (such as a role's buffs) to handlers chosen by each item's exact class.

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Attack handler: the light attack is scrubbed along with the action's progress; leaving plays idle.</summary>
 public class OnAttack : ActionProcessor

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Hit handler: idle pose on entry, then the hurt animation scrubbed along with the action's progress.</summary>
 public class OnByHit : ActionProcessor

@@ -1,6 +1,11 @@
 using System.Globalization;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Die handler: plays the death, and every collider of the role becomes a disabled trigger so the

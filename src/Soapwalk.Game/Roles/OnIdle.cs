@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles.Visuals;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Idle handler: on entry the model takes its idle pose from the start.</summary>
 public abstract class OnIdle : ActionProcessor

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>The player's idle handler: the idle entry, nothing while idle.</summary>
 public class OnPlayerIdle : OnIdle

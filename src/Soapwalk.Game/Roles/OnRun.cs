@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Run handler: the run animation follows the length of the role's move vector.</summary>
 public class OnRun : ActionProcessor

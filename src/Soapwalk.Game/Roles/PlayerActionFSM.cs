@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// The action state machine of one role: the core machine (<see cref="FSMController"/>) plus an

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A timed action: it lasts <see cref="totalTime"/> seconds of battle time from its entry and runs

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>Leaves a timed action once it has run its time (at once when its duration is 0 or less).</summary>
 public class ProgressActionTransition : ActionTransition

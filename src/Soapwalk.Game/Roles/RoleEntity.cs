@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// A character of a battle (the player or an enemy): a capsule-collider entity with a rigid body,

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>To a state on one given sign.</summary>
 public class SignTransition : ActionTransition

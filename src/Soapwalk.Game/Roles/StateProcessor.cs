@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Handler for one state id of a <see cref="StateRouting"/>: entered when the routed id changes to it,

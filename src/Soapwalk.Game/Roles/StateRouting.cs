@@ -1,6 +1,7 @@
 using System.Globalization;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles;
 
 /// <summary>
 /// Dispatches one current state id to per-id <see cref="StateProcessor"/>s: on a change of id the new handler

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Turns callbacks into functions that return an empty result, so one code path serves both.</summary>
 public static class ActionExt

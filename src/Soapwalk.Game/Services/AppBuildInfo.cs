@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Reflection;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// The application's version as a number, and the build number file. The file is the text

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// A spin lock over one integer flag, for the short critical sections of the schedulers that

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// The catalogue of sound names. UI sounds are loaded from <see cref="ResourceManager.uiSoundPath"/>

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Kind of build; its value is the last digit of a build number.</summary>
 public enum BuildType

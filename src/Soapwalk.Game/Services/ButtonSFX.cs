@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Gives the button or toggle on its object a click sound and a short input block: a click (or a

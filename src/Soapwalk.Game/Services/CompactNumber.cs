@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Large amounts in a form that fits a small box: below a million the whole number; from a

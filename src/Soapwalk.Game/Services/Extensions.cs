@@ -1,7 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Placing UI elements in the world.</summary>
 public static class Extensions

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Float rounding and comparison at a number of decimals, in single precision.</summary>
 public static class FloatExt

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
-using EngineLog = Soapwalk.Engine.Log;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Shell;
+using EngineLog = Soapwalk.Engine.Diagnostics.Log;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// The game's logging facade and text formatters for arrays, lists, grids and dictionaries.

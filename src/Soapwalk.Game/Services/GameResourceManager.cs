@@ -1,7 +1,7 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Rendering;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>This game's resource paths and loaders, on top of the shared catalogue. Main thread only.</summary>
 public class GameResourceManager : ResourceManager

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// The player's sound switches, kept in the preference store: sound effects

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Told by <see cref="GameSetting"/> when the player flips a sound switch. Main thread only.

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Sequence operations. Map, Bind and AllWhere are lazy: they run as the result is enumerated.</summary>
 public static class IEnumerableExt

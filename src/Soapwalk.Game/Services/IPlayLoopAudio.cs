@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Plays and stops a looping sound for a component that should not know how sounds are played

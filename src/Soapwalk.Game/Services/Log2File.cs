@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Appends lines to text files in the "Log" folder of the working directory, moving a file aside

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Recycles components by type. Stacks are made by <see cref="GetCache{T}"/> under the requested

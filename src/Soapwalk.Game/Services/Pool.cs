@@ -1,7 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Recycles instances of one object template: <see cref="Gen"/> reuses the most recently parked

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Typed loaders over the resource store and the catalogue of shared resource paths. Paths are

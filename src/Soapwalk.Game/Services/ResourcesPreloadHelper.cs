@@ -1,7 +1,10 @@
 using System.Collections;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Drawing;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// Warms the resource store by loading templates and briefly instantiating them, inactive, under

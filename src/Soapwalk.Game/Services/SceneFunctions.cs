@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>Scene and text helpers: list clearing, time formats, name shortening, layers, child search, rotation about a point. Main thread only.</summary>
 public static class SceneFunctions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Services;
 
 /// <summary>
 /// The system's language as a locale name, and its mapping onto <see cref="LanguageType"/>.

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Play.Shell;
 
 /// <summary>
 /// Lets a screen that closed itself on the back key say so, so the same press is not also counted

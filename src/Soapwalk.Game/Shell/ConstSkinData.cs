@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>One skin and its price in coins.</summary>
 public sealed class ConstSkinData

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>The fixed skin price table.</summary>
 public sealed class ConstantData

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>A flag over the preference "DodgeLoginNewKey" (not read by this game).</summary>
 public static class Dodge

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>Holder of the live profile; the subclass decides which profile class it keeps.</summary>
 public abstract class GameData

@@ -1,7 +1,10 @@
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>
 /// The live profile of the player: coins, unlocked level, stars per level, skins, upgrade

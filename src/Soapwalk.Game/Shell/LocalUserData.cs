@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>
 /// The saved profile record: one JSON object in the preference "LocalUserData" whose member

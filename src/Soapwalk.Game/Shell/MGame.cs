@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>This game's shell: its level configuration, profile holder, battle data and the back key.</summary>
 public class MGame : Game

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>This game's profile holder: always holds an <see cref="MGameUser"/>.</summary>
 public class MGameData : GameData

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Shell;
 
 /// <summary>This game's profile: the framework profile plus the selected skin and the blow-speed upgrade.</summary>
 public class MGameUser : GameUser

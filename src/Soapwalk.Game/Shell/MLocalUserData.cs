@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>This game's saved record: the framework record plus the selected skin and the blow-speed upgrade.</summary>
 public class MLocalUserData : LocalUserData

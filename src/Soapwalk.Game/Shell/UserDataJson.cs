@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Shell;
 
 /// <summary>Reads and writes the saved profile record as JSON (public fields by name, default settings).</summary>
 public static class UserDataJson

@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI;
 
 /// <summary>
 /// The screen on which a level is played: it builds the level scene for the map, the battle

@@ -1,6 +1,12 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI;
 
 /// <summary>This game's battle screen.</summary>
 public class MBattleSceneViewController : BattleSceneViewController

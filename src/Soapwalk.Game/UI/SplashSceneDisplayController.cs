@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI;
 
 /// <summary>
 /// The first screen on the root stack: it shows the launch pictures ("Scene/Launch/LaunchPanel")

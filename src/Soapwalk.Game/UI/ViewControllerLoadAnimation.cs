@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI;
 
 /// <summary>
 /// A transition between screens, played by a <see cref="ViewControllerNav"/> in three phases:

@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI;
 
 // The show, close and go-back sequences. Each continuation handed to a screen or a transition
 // runs at most once (a call that completes and then throws, or a callback called twice, does

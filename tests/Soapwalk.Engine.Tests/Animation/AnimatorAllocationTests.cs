@@ -1,4 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Animation;
 

@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
 
 namespace Soapwalk.Engine.Tests.Animation;
 

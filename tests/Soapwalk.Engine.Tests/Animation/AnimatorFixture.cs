@@ -1,5 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Animation;
 

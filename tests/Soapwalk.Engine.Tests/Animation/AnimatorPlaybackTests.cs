@@ -1,5 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Animation;
 

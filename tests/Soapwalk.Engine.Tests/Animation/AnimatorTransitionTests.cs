@@ -1,5 +1,3 @@
-using Soapwalk.Engine;
-
 namespace Soapwalk.Engine.Tests.Animation;
 
 [Collection("Engine")]

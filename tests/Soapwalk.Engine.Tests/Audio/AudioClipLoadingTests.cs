@@ -1,3 +1,8 @@
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Testing;
+
 namespace Soapwalk.Engine.Tests.Audio;
 
 /// <summary>Clips from content: by path, from template fields, and bad files.</summary>

@@ -1,3 +1,8 @@
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
 namespace Soapwalk.Engine.Tests.Audio;
 
 /// <summary>The silent device's clock: what game logic reads from IsPlaying and Time.</summary>

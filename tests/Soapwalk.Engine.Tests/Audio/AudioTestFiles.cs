@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Audio;
 

@@ -1,3 +1,6 @@
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+
 namespace Soapwalk.Engine.Tests.Audio;
 
 public class WavDecodingTests

@@ -1,4 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Core;
 

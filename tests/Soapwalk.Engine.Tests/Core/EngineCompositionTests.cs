@@ -1,3 +1,11 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
 namespace Soapwalk.Engine.Tests.Core;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Core;
 

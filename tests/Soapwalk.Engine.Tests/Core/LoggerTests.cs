@@ -1,3 +1,6 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Storage;
+
 namespace Soapwalk.Engine.Tests.Core;
 
 /// <summary>What the log writes where: the console carries what a person acts on, the file everything, bounded.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Scheduling;
 
 namespace Soapwalk.Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
 namespace Soapwalk.Engine.Tests.Core;
 

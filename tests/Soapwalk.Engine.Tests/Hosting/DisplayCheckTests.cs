@@ -1,3 +1,5 @@
+using Soapwalk.Engine.Hosting;
+
 namespace Soapwalk.Engine.Tests.Hosting;
 
 /// <summary>The display is asked before a window is opened; the window tests skip on the same answer.</summary>

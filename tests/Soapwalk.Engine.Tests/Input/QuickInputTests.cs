@@ -1,6 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
 using Soapwalk.Engine.Tests.UI;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
 
 namespace Soapwalk.Engine.Tests.Input;
 

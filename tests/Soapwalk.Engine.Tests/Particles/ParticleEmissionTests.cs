@@ -1,4 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Particles;
 

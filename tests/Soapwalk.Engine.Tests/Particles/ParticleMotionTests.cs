@@ -1,5 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Particles;
 

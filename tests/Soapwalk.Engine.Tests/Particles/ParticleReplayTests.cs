@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Particles;
 

@@ -1,4 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Particles;
 

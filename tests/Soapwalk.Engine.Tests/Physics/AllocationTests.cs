@@ -1,5 +1,5 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
 
 namespace Soapwalk.Engine.Tests.PhysicsTests;
 

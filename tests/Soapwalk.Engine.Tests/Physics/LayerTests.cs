@@ -1,5 +1,5 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
 using static Soapwalk.Engine.Tests.PhysicsTests.PhysicsScene;
 
 namespace Soapwalk.Engine.Tests.PhysicsTests;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 using static Soapwalk.Engine.Tests.PhysicsTests.PhysicsScene;
 
 namespace Soapwalk.Engine.Tests.PhysicsTests;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
 using static Soapwalk.Engine.Tests.PhysicsTests.PhysicsScene;
 
 namespace Soapwalk.Engine.Tests.PhysicsTests;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Soapwalk.Engine;
 using static Soapwalk.Engine.Tests.PhysicsTests.PhysicsScene;
 
 namespace Soapwalk.Engine.Tests.PhysicsTests;

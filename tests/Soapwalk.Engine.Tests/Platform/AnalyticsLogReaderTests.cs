@@ -1,3 +1,5 @@
+using Soapwalk.Engine.Platform;
+
 namespace Soapwalk.Engine.Tests.Platform;
 
 public sealed class AnalyticsLogReaderTests

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Testing;
 
 namespace Soapwalk.Engine.Tests.Platform;
 

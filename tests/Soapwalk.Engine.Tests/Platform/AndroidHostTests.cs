@@ -1,3 +1,7 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+
 namespace Soapwalk.Engine.Tests.Platform;
 
 public class HostMessageReceiver : Behaviour

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
 
 namespace Soapwalk.Engine.Tests.Platform;
 

@@ -1,3 +1,6 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
+
 namespace Soapwalk.Engine.Tests.Platform;
 
 [Collection("Engine")]

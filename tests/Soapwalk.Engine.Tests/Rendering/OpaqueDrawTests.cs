@@ -1,4 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Rendering.Backend;
 
 namespace Soapwalk.Engine.Tests.Rendering;
 

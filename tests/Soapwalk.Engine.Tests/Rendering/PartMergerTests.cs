@@ -1,5 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Rendering.Backend;
 
 namespace Soapwalk.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Rendering;
 
 namespace Soapwalk.Engine.Tests.Rendering;
 

@@ -1,3 +1,6 @@
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
 namespace Soapwalk.Engine.Tests.Storage;
 
 /// <summary>Where the data folder is, and the lock that keeps one program on it.</summary>

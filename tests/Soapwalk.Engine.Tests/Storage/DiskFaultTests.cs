@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
 
 namespace Soapwalk.Engine.Tests.Storage;
 

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Storage;
 
 namespace Soapwalk.Engine.Tests.Storage;
 

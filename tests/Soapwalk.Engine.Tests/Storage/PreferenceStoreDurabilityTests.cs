@@ -1,3 +1,7 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
 namespace Soapwalk.Engine.Tests.Storage;
 
 [Collection("Engine")]

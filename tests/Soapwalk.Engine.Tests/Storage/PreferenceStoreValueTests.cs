@@ -1,4 +1,6 @@
 using System.Text;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Storage;
 
 namespace Soapwalk.Engine.Tests.Storage;
 

@@ -1,3 +1,7 @@
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
 namespace Soapwalk.Engine.Tests.Storage;
 
 /// <summary>A temporary data folder for one test, with helpers to start engines on it and look at its store file.</summary>

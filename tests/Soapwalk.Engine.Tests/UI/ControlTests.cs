@@ -1,5 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
 
 namespace Soapwalk.Engine.Tests.UI;
 

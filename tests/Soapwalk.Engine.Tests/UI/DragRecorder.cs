@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Events;
 
 namespace Soapwalk.Engine.Tests.UI;
 

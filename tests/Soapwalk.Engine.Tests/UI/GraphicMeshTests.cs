@@ -1,5 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
 
 namespace Soapwalk.Engine.Tests.UI;
 

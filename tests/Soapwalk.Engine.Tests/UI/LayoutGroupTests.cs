@@ -1,5 +1,7 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
 
 namespace Soapwalk.Engine.Tests.UI;
 

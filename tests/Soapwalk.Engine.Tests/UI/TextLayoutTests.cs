@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Typography;
 
 namespace Soapwalk.Engine.Tests.UI;
 

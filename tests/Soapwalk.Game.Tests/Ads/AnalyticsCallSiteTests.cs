@@ -1,7 +1,8 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Home;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>
 /// The events the game's own screens send, read back from the data folder's analytics file after

@@ -1,7 +1,8 @@
 using System.CommandLine;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 public sealed class AnalyticsFunnelReportTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>An activity whose UI thread is a thread of its own; a posted task is run there and waited for.</summary>
 internal sealed class FakeActivity : AndroidActivity

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>A stand-in for the Android application: one native manager class with its accessor, and an activity when asked.</summary>
 internal sealed class FakeAndroidHost : IAndroidHost

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>A host object that records the calls made on it (and the thread they ran on); it can be told to fail.</summary>
 internal class FakeHostObject : AndroidHostObject

@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Ads;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 [Collection("Engine")]
 public sealed class NativeBridgeTests : IDisposable

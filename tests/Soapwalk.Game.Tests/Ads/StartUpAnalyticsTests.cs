@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Ads;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>The real first scene, started the way the executable starts it.</summary>
 [Collection("Engine")]
@@ -16,11 +20,11 @@ public sealed class StartUpAnalyticsTests : IDisposable
 
     private GameEngine Start()
     {
-        var engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
+        var engine = Soapwalk.Launcher.GameLauncher.CreateEngine(new Soapwalk.Launcher.LaunchOptions
         {
-            Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Scene = Soapwalk.GameLauncher.DefaultScene,
+            Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Scene = Soapwalk.Launcher.GameLauncher.DefaultScene,
         }, logToConsole: false);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         new HeadlessHost(engine).Run(3);
         return engine;
     }

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Anim;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>The toolkit's components authored in an object template, as screens and effects use them.</summary>
 [Collection("Engine")]

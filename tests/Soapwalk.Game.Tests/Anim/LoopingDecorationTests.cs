@@ -1,8 +1,16 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using static Soapwalk.Game.Tests.Anim.UiBuild;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Shell;
+using Soapwalk.Testing;
+using static Soapwalk.Play.Tests.Anim.UiBuild;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>Colour ping-pong and self-rotation, frame by frame (1/60 s).</summary>
 [Collection("Engine")]

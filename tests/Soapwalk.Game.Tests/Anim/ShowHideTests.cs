@@ -1,8 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using static Soapwalk.Game.Tests.Anim.UiBuild;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
+using Soapwalk.Testing;
+using static Soapwalk.Play.Tests.Anim.UiBuild;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>Show/hide components, element fades and slides, frame by frame (1/60 s).</summary>
 [Collection("Engine")]

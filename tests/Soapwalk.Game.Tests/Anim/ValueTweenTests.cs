@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>Transform and colour tweens of the value-animation base, frame by frame (1/60 s).</summary>
 [Collection("Engine")]

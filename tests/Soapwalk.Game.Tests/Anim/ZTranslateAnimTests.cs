@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>The motion integrator on real physics steps: every test sets the engine's step to 1/60 s first, so each frame is one step.</summary>
 [Collection("Engine")]

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using static Soapwalk.Game.Tests.Anim.UiBuild;
-using EaseType = Soapwalk.Game.ZUIAnimTools.EaseType;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
+using Soapwalk.Testing;
+using EaseType = Soapwalk.Play.Anim.ZUIAnimTools.EaseType;
+using static Soapwalk.Play.Tests.Anim.UiBuild;
 
-namespace Soapwalk.Game.Tests.Anim;
+namespace Soapwalk.Play.Tests.Anim;
 
 /// <summary>UI tweens frame by frame (1/60 s), with callbacks through the tool's own delayed-action scheduler.</summary>
 [Collection("Engine")]

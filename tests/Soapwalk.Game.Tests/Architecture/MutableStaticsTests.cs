@@ -1,8 +1,10 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Architecture;
+namespace Soapwalk.Play.Tests.Architecture;
 
 /// <summary>
 /// Static state that outlives an engine leaks from one run (or one test) into the next. Every
@@ -16,7 +18,7 @@ public class MutableStaticsTests
     [
         typeof(GameEngine).Assembly,   // the engine
         typeof(Game).Assembly,         // the game
-        typeof(Soapwalk.GameLauncher).Assembly, // the launcher both programs share
+        typeof(Soapwalk.Launcher.GameLauncher).Assembly, // the launcher both programs share
         typeof(Soapwalk.Dev.DevProgram).Assembly, // the development program
         typeof(Soapwalk.Program).Assembly, // the player's program
     ];
@@ -24,28 +26,28 @@ public class MutableStaticsTests
     // Type full name + "." + member name → why it may be static and mutable.
     private static readonly Dictionary<string, string> Allowed = new()
     {
-        ["Soapwalk.Engine.GameEngine._current"] = "the running engine itself, which every facade and the registry's reset are about",
-        ["Soapwalk.Engine.CodeWarmUp.s_Thread"] = "one background compile per process (the code does not change between engines)",
-        ["Soapwalk.Engine.CodeWarmUp.Prepared"] = "result of that one compile",
-        ["Soapwalk.Engine.Cloner._maps"] = "per-thread scratch maps Instantiate reuses; empty between calls",
-        ["Soapwalk.Engine.Physics._scratch"] = "per-thread scratch list of the queries; empty between calls",
-        ["Soapwalk.Engine.PhysicsSystem._narrowPhaseScratchMade"] = "the physics library keeps its deep-contact scratch per thread; made once per thread",
-        ["Soapwalk.Engine.JitterLog._attached"] = "the physics library's log hook is process-wide; attached once",
-        ["Soapwalk.Engine.Transform.s_clock"] = "change clock of all transforms: only the order of its stamps matters, never their value",
-        ["Soapwalk.Engine.Canvas._serials"] = "enable-order stamps of canvases: only their order matters",
-        ["Soapwalk.Engine.UISystem._changeStamp"] = "stamp of UI changes: only whether it moved matters",
-        ["Soapwalk.Engine.UISystem._inLayout"] = "set only while a layout pass runs on the main thread",
-        ["Soapwalk.Engine.NetworkAd.s_serial"] = "ad ids need only be unique within the process",
-        ["Soapwalk.Engine.Font._fallback"] = "the built-in font, made once, never changed",
-        ["Soapwalk.Engine.Font.FallbackTextureId"] = "the window's picture of the built-in font (one window per process)",
-        ["Soapwalk.Engine.RaylibLog._installed"] = "the native library's log callback is process-wide; installed once",
-        ["Soapwalk.Engine.RaylibLog.LastShaderMessage"] = "per-thread last message of that callback",
-        ["Soapwalk.Engine.RaylibRenderer._blitWorks"] = "what the graphics driver supports, found once per process",
-        ["Soapwalk.Engine.RaylibRenderer._directWorks"] = "what the graphics driver supports, found once per process",
-        ["Soapwalk.Engine.RaylibRenderer._flushWorks"] = "what the graphics driver supports, found once per process",
-        ["Soapwalk.Engine.RaylibRenderer.GroundQuery"] = "the physics layer's ground query for blob shadows, wired once",
-        ["Soapwalk.Game.MainThread.s_MainThreadId"] = "the main thread's id outlives an engine so that a worker posting between engines is parked, never run off the main thread",
-        ["Soapwalk.Game.GameUser.Clock"] = "the profile tests' date seam; the game never writes it",
+        ["Soapwalk.Engine.Runtime.GameEngine._current"] = "the running engine itself, which every facade and the registry's reset are about",
+        ["Soapwalk.Engine.Content.CodeWarmUp.s_Thread"] = "one background compile per process (the code does not change between engines)",
+        ["Soapwalk.Engine.Content.CodeWarmUp.Prepared"] = "result of that one compile",
+        ["Soapwalk.Engine.Objects.Cloner._maps"] = "per-thread scratch maps Instantiate reuses; empty between calls",
+        ["Soapwalk.Engine.Dynamics.Physics._scratch"] = "per-thread scratch list of the queries; empty between calls",
+        ["Soapwalk.Engine.Dynamics.PhysicsSystem._narrowPhaseScratchMade"] = "the physics library keeps its deep-contact scratch per thread; made once per thread",
+        ["Soapwalk.Engine.Dynamics.JitterLog._attached"] = "the physics library's log hook is process-wide; attached once",
+        ["Soapwalk.Engine.Objects.Transform.s_clock"] = "change clock of all transforms: only the order of its stamps matters, never their value",
+        ["Soapwalk.Engine.UI.Drawing.Canvas._serials"] = "enable-order stamps of canvases: only their order matters",
+        ["Soapwalk.Engine.UI.UISystem._changeStamp"] = "stamp of UI changes: only whether it moved matters",
+        ["Soapwalk.Engine.UI.UISystem._inLayout"] = "set only while a layout pass runs on the main thread",
+        ["Soapwalk.Engine.Platform.Ads.NetworkAd.s_serial"] = "ad ids need only be unique within the process",
+        ["Soapwalk.Engine.UI.Typography.Font._fallback"] = "the built-in font, made once, never changed",
+        ["Soapwalk.Engine.UI.Typography.Font.FallbackTextureId"] = "the window's picture of the built-in font (one window per process)",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibLog._installed"] = "the native library's log callback is process-wide; installed once",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibLog.LastShaderMessage"] = "per-thread last message of that callback",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibRenderer._blitWorks"] = "what the graphics driver supports, found once per process",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibRenderer._directWorks"] = "what the graphics driver supports, found once per process",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibRenderer._flushWorks"] = "what the graphics driver supports, found once per process",
+        ["Soapwalk.Engine.Rendering.Backend.RaylibRenderer.GroundQuery"] = "the physics layer's ground query for blob shadows, wired once",
+        ["Soapwalk.Play.Services.MainThread.s_MainThreadId"] = "the main thread's id outlives an engine so that a worker posting between engines is parked, never run off the main thread",
+        ["Soapwalk.Play.Shell.GameUser.Clock"] = "the profile tests' date seam; the game never writes it",
     };
 
     [Fact]

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Battle;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Battle;
+namespace Soapwalk.Play.Tests.Battle;
 
 [Collection("Engine")]
 public class BattleCameraTests

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Shell;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Battle;
+namespace Soapwalk.Play.Tests.Battle;
 
 [Collection("Engine")]
 public class BattleControllerTests

@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Battle;
+namespace Soapwalk.Play.Tests.Battle;
 
 [Collection("Engine")]
 public class BattleDataTests

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
 
-namespace Soapwalk.Game.Tests.Battle;
+namespace Soapwalk.Play.Tests.Battle;
 
 /// <summary>
 /// A small level built in code through the game's <see cref="LevelBuilder"/>: a scene root with its

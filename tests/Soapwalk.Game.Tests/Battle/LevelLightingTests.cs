@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Battle;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Battle;
+namespace Soapwalk.Play.Tests.Battle;
 
 /// <summary>A level scene's fog and ambient colour: set when the scene first becomes active, the ambient colour given back when it goes.</summary>
 [Collection("Engine")]

@@ -1,6 +1,6 @@
 using Soapwalk.Dev.Bench;
 
-namespace Soapwalk.Game.Tests.Bench;
+namespace Soapwalk.Play.Tests.Bench;
 
 /// <summary>The frame-loop row measures behaviours the loop really calls: one Update and LateUpdate per behaviour and frame, one FixedUpdate per fixed step.</summary>
 [Collection("Engine")]

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Soapwalk.Dev.Bench;
 
-namespace Soapwalk.Game.Tests.Bench;
+namespace Soapwalk.Play.Tests.Bench;
 
 /// <summary>The start-up rows time the release build found under release/: the newest one of this platform that holds a program.</summary>
 public class StartupBenchTests

@@ -1,10 +1,13 @@
 using System.Text.Json;
 using Soapwalk.Dev.Bot;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Runner;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Tests.Runner;
 
-namespace Soapwalk.Game.Tests.Bot;
+namespace Soapwalk.Play.Tests.Bot;
 
 [Collection("Engine")]
 public class BotTests

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Soapwalk.Dev.Bot;
-using Soapwalk.Game.Tests.Runner;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Tests.Runner;
 
-namespace Soapwalk.Game.Tests.Bot;
+namespace Soapwalk.Play.Tests.Bot;
 
 /// <summary>The bot playing the whole game from start-up, through the HUD's touch surface and the result screen's buttons.</summary>
 [Collection("Engine")]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Soapwalk.Dev.Bot;
 
-namespace Soapwalk.Game.Tests.Bot;
+namespace Soapwalk.Play.Tests.Bot;
 
 /// <summary>
 /// The window bot's frame cost tells a frame that worked from one that waited: a frame spent

@@ -1,6 +1,6 @@
 using Soapwalk.Dev.Runner;
 
-namespace Soapwalk.Game.Tests.Bot;
+namespace Soapwalk.Play.Tests.Bot;
 
 /// <summary>A touch that passes every call on and adds up what the game allocated while handling it, so a test can weigh the bot's decision alone.</summary>
 public sealed class WeighedTouch(ITouchInput inner) : ITouchInput

@@ -1,7 +1,12 @@
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Content;
+namespace Soapwalk.Play.Tests.Content;
 
 /// <summary>
 /// Every object template shipped under the content folder loads and instantiates without a logged error,

@@ -1,7 +1,8 @@
 using Soapwalk.Dev;
-using Soapwalk.Game.Tests.Runner;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Tests.Runner;
 
-namespace Soapwalk.Game.Tests.Dev;
+namespace Soapwalk.Play.Tests.Dev;
 
 /// <summary>
 /// The development program's verbs: a command line that cannot be run is one line naming the verb and

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game.Tests.Dev;
+namespace Soapwalk.Play.Tests.Dev;
 
 /// <summary>Runs a program's entry point in this process with the console captured.</summary>
 public static class DevRun

@@ -1,8 +1,11 @@
 using System.Text.Json.Nodes;
 using Soapwalk.Dev;
-using Soapwalk.Game.Tests.Runner;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Launcher;
+using Soapwalk.Play.Tests.Runner;
 
-namespace Soapwalk.Game.Tests.Dev;
+namespace Soapwalk.Play.Tests.Dev;
 
 /// <summary>
 /// `soapwalk` still takes the development commands as they were spelt before they became

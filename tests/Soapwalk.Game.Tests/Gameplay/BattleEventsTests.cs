@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>Battle happenings go to the channel of the battle they happen in, and a battle's channel goes with it.</summary>
 [Collection("Engine")]

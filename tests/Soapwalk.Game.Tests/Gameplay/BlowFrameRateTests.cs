@@ -1,7 +1,8 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Hud;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Gameplay;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>Bubbles grow with game time: a machine that draws 30 or 20 frames a second blows the same bubbles as one that draws 60.</summary>
 [Collection("Engine")]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.Gameplay;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>An enemy that offers itself to bubbles the way the enemies do (weight, held bubble).</summary>
 public class CatchableEnemy : EnemyEntity, IBubbleCatchWidget

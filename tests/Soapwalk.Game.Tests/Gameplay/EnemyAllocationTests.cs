@@ -1,7 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>Enemies at their frame-by-frame work allocate nothing: waiting, walking at the player, and a blower growing its bubble.</summary>
 [Collection("Engine")]

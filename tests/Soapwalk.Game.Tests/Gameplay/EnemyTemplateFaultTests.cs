@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>A fault in one enemy's template is reported once and leaves that enemy idle; the level and its other enemies play on.</summary>
 [Collection("Engine")]

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>The moments of play a player feels and hears: the recorded haptic feedback and the blow, catch and burst sounds.</summary>
 [Collection("Engine")]

@@ -1,8 +1,17 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>
 /// A headless engine on the real content with a small level of <see cref="BattleFixture"/>: a ground,

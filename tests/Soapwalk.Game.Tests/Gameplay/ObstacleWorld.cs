@@ -1,8 +1,15 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>
 /// A fresh headless engine (1/60 s a frame) on the real content, so layers, templates and physics are

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 [Collection("Engine")]
 public class PlayerBlowTests

@@ -1,8 +1,13 @@
 using System.Numerics;
 using System.Reflection;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>
 /// The win coin shower and the burst effects reuse their pooled copies: once the pools are warm, a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.Gameplay;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>A real bubble that also counts its bursts and records the pushes it is given from outside.</summary>
 public class ProbeBubble : BubbleEntity
@@ -16,7 +17,7 @@ public class ProbeBubble : BubbleEntity
 
     public override void AddForce(Vector3 dir, float power)
     {
-        Pushes.Add((Soapwalk.Engine.Time.FrameCount, dir, power));
+        Pushes.Add((Soapwalk.Engine.Runtime.Time.FrameCount, dir, power));
         base.AddForce(dir, power);
     }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Gameplay;
+namespace Soapwalk.Play.Tests.Gameplay;
 
 /// <summary>The smallest judged widget: normal from the start, counting its results.</summary>
 public class ProbeWidget : TriggerWidgetEntity

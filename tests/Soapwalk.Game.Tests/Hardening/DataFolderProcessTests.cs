@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Storage;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>The real program refusing a data folder it must not use: one line on stderr and its own exit code, before anything is written.</summary>
 // Only the real program runs, as a process of its own; no engine here, so it runs beside other classes.

@@ -1,7 +1,7 @@
 using Soapwalk.Dev.Fuzz;
 using Xunit.Abstractions;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>
 /// Every reader of a file from the disk gets damaged copies of valid files (fixed seed) and must

@@ -1,8 +1,15 @@
 using System.Runtime.InteropServices;
-using Soapwalk.Engine;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>
 /// Paths that name no regular file (a FIFO, a link to /dev/zero, a folder) or one over the

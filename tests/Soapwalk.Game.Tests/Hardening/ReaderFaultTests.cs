@@ -1,7 +1,20 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Shell;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.Tests.Shell;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>Damaged files the fuzzer found a reader crashing on: each is now one logged error, and the game goes on.</summary>
 [Collection("Engine")]

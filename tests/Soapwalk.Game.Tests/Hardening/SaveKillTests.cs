@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>
 /// Crash durability of the saved profile: the real game keeps changing and saving the profile and

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Soapwalk.Game.Tests.Hardening;
+namespace Soapwalk.Play.Tests.Hardening;
 
 /// <summary>The real executable running `save-stress`, its standard output read line by line as it comes.</summary>
 public sealed class StressProcess : IDisposable

@@ -2,9 +2,10 @@ using System.Text.Json;
 using System.Xml.Linq;
 using Soapwalk.Dev.Playtest;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Play.Shell;
 using Xunit;
 
-namespace Soapwalk.Game.Tests.Playtest;
+namespace Soapwalk.Play.Tests.Playtest;
 
 [Collection("Engine")]
 public class PlaytestTests

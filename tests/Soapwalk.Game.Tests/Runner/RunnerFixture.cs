@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Soapwalk.Dev.Runner;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Runner;
+namespace Soapwalk.Play.Tests.Runner;
 
 /// <summary>Writes scenarios and map files into a temporary folder, runs them in-process and reads the report.</summary>
 public sealed class RunnerFixture : IDisposable

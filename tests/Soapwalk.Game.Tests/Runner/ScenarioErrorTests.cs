@@ -1,4 +1,8 @@
-namespace Soapwalk.Game.Tests.Runner;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Tests.Runner;
 
 [Collection("Engine")]
 public class ScenarioErrorTests

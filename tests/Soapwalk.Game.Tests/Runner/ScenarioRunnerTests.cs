@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Runner;
+namespace Soapwalk.Play.Tests.Runner;
 
 [Collection("Engine")]
 public class ScenarioRunnerTests

@@ -1,6 +1,7 @@
-using Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services;
+namespace Soapwalk.Play.Tests.Services;
 
 [Collection("Engine")]
 public sealed class CompactNumberTests

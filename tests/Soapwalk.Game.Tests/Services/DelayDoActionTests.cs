@@ -1,4 +1,7 @@
-namespace Soapwalk.Game.Tests.Services;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
+
+namespace Soapwalk.Play.Tests.Services;
 
 [Collection("Engine")]
 public sealed class DelayDoActionTests : IDisposable

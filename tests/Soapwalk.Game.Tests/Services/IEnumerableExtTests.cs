@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Services;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Tests.Services;
 
 public sealed class IEnumerableExtTests
 {

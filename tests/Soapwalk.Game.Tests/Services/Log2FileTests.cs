@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Services;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Tests.Services;
 
 // Log2File writes under the working directory, which is process-wide: keep it out of parallel runs.
 [Collection("Engine")]

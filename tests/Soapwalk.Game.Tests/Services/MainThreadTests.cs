@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services;
+namespace Soapwalk.Play.Tests.Services;
 
 [Collection("Engine")]
 public sealed class MainThreadTests : IDisposable

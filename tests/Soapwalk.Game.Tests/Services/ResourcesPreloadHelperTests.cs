@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services;
+namespace Soapwalk.Play.Tests.Services;
 
 [Collection("Engine")]
 public sealed class ResourcesPreloadHelperTests : IDisposable

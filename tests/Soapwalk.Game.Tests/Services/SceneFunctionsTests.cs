@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game.Tests.Services;
+namespace Soapwalk.Play.Tests.Services;
 
 public sealed class SceneFunctionsTests
 {

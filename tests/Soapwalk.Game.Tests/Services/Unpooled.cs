@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game.Tests.Services;
+namespace Soapwalk.Play.Tests.Services;
 
 /// <summary>A component type that never goes through GetCache in tests.</summary>
 public sealed class Unpooled : Behaviour { }

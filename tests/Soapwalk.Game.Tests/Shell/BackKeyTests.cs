@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Shell;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>A back-key press a screen used belongs to that frame of that engine only.</summary>
 [Collection("Engine")]

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Shell;
+using Soapwalk.Launcher;
+
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>A command line that cannot be run is refused in one line before anything starts.</summary>
 [Collection("Engine")]

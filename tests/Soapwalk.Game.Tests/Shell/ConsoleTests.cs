@@ -1,6 +1,6 @@
-using Soapwalk.Game.Tests.Window;
+using Soapwalk.Play.Tests.Window;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>
 /// An ordinary start as a player makes it: the console stays quiet, because nothing in ordinary

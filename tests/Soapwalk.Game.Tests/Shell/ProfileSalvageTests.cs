@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>
 /// A stored profile with a broken or out-of-range member: only that member starts again (from its

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 [Collection("Engine")]
 public class ProfileTests : IDisposable

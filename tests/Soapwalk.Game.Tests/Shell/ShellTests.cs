@@ -1,6 +1,14 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>The shell with its screens left out: entering a level is recorded instead of loading the battle screen.</summary>
 public sealed class RecordingGame : MGame

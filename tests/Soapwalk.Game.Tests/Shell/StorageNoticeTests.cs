@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>The player is told on screen, once each time, when progress cannot be saved, when saving works again, and what start-up had to reset.</summary>
 [Collection("Engine")]

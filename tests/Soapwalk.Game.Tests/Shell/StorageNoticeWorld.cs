@@ -1,6 +1,14 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.Shell;
+namespace Soapwalk.Play.Tests.Shell;
 
 /// <summary>
 /// The real game started headless from "Scene/Main" (real content, no ads, 1080 × 1920) on a data
@@ -28,7 +36,7 @@ public sealed class StorageNoticeWorld : IDisposable
         });
         AdNetwork.ConfigureCommandLine("off");
         Screen.SetSize(1080, 1920);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(Engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(Engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         Host = new HeadlessHost(Engine);
         Host.Run(1);
     }

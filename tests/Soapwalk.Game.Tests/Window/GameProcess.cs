@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>Runs the built executable as a separate process, as a player would start it.</summary>
 public static class GameProcess
@@ -27,5 +28,5 @@ public static class GameProcess
     }
 
     /// <summary>Whether window tests can run here (a display server is reachable).</summary>
-    public static bool HasDisplay => Soapwalk.Engine.DisplayCheck.IsAvailable(out _);
+    public static bool HasDisplay => Soapwalk.Engine.Hosting.DisplayCheck.IsAvailable(out _);
 }

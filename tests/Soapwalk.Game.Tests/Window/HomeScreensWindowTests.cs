@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>
 /// The skins and settings screens drawn by the real executable over the first level, in English

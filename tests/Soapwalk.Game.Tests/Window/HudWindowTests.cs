@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>
 /// The battle HUD of the first level and the result screen (won and lost) drawn by the real

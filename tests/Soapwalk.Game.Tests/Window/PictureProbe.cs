@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>Pixel probes of a 540 × 960 window picture laid out on a 1080 × 1920 canvas.</summary>
 public static class PictureProbe

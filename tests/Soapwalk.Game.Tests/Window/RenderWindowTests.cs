@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>
 /// The real window, drawn by the real executable under a display (CI runs these under a virtual

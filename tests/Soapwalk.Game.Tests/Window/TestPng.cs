@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>Writes small RGBA pictures as PNG files for test content.</summary>
 public static class TestPng

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Rendering;
 
-namespace Soapwalk.Game.Tests.Window;
+namespace Soapwalk.Play.Tests.Window;
 
 /// <summary>
 /// A UI panel drawn by the real executable under a display: an image with a sprite, a button,

@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// One demo house ad of the simulated network: an imaginary game with its texts, colours and

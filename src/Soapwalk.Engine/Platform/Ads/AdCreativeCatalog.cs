@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// The demo creatives, read once from the text resource <see cref="ResourcePath"/> (JSON:

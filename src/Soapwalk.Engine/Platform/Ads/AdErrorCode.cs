@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Error codes the simulated ad network reports to load listeners.</summary>
 public static class AdErrorCode

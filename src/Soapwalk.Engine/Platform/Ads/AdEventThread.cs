@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Soapwalk.Engine.Diagnostics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// The network's own thread, on which the events of a shown video reach their listeners, as a

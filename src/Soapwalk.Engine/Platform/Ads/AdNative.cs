@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// The network's loader handle (<see cref="AdSdk.CreateAdNative"/>). A load never answers inside

@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// The current engine's simulated ad network (<see cref="AdNetworkService"/>), attached on first

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 public sealed partial class AdNetworkService
 {

@@ -1,4 +1,8 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Typography;
+
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// The simulated ad network of the desktop: it serves demo house ads (<see cref="AdCreativeCatalog"/>)

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Screen orientation an ad is requested for.</summary>
 public enum AdOrientation

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// One ad request, made by <see cref="AdRequestBuilder"/>: the placement and what the app accepts.

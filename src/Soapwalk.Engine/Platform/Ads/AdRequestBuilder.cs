@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Builds an <see cref="AdRequest"/>; each setter returns the builder. Not thread-safe; one builder per request.</summary>
 public sealed class AdRequestBuilder

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// Entry of the ad network SDK (the current engine's simulated network, <see cref="AdNetwork"/>):

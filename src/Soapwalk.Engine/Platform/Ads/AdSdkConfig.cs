@@ -1,4 +1,6 @@
-namespace Soapwalk.Engine;
+using Soapwalk.Engine.UI.Typography;
+
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>What the app tells the ad network when it initialises it (<see cref="AdSdk.Init"/>).</summary>
 public sealed class AdSdkConfig

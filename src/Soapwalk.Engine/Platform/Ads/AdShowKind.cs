@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Which full-screen ad is in front of the game.</summary>
 public enum AdShowKind

@@ -1,6 +1,14 @@
 using System.Numerics;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Builds the ad views from code: canvases at 1080 × 1920, boxes, sprites, texts and buttons. Main thread only.</summary>
 internal static class AdViewKit

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>How the simulated viewer treats a shown video ad (tests and the bot; a person at the window needs none).</summary>
 public enum AdWatch

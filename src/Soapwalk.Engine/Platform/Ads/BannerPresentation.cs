@@ -1,6 +1,13 @@
 using System.Numerics;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// A banner on screen: a strip across the bottom, as tall as 50 dp are against 320 dp of width

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>A loaded banner; shown and destroyed through <see cref="NativeAdManager"/>. Main thread only.</summary>
 public sealed class ExpressAd : NetworkAd

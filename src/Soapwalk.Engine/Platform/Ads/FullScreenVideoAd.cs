@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// A loaded full-screen video (used between levels). <see cref="ShowFullScreenVideoAd"/> shows it

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>Progress of the app download a download-type splash starts when tapped. Called on the main thread, from the network's queue.</summary>
 public interface IAppDownloadListener

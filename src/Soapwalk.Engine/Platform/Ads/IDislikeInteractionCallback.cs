@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>The dismiss dialog of a shown banner (its close mark). Called on the main thread, from the network's queue.</summary>
 public interface IDislikeInteractionCallback

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>What happens to a shown banner (<see cref="NativeAdManager.ShowExpressBannerAd"/>). Called on the main thread, from the network's queue.</summary>
 public interface IExpressAdInteractionListener

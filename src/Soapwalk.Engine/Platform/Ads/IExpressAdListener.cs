@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>The outcome of a banner load (<see cref="AdNative.LoadExpressBannerAd"/>). Called on the main thread, from the network's queue.</summary>
 public interface IExpressAdListener

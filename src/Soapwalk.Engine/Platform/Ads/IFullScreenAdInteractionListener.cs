@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// What happens to a shown full-screen video. Called on the network's own worker thread, never

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>The outcome of a full-screen video load (<see cref="AdNative.LoadFullScreenVideoAd"/>). Called on the main thread, from the network's queue.</summary>
 public interface IFullScreenVideoAdListener

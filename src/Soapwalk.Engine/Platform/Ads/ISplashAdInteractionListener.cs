@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>What happens to a shown splash ad. Called on the main thread, from the network's queue.</summary>
 public interface ISplashAdInteractionListener

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// Shows and destroys banners. One banner slot at the bottom of the screen: showing a banner while

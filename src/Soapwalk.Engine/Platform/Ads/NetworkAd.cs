@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>An ad the simulated network has loaded: its placement and the demo creative it shows.</summary>
 public abstract class NetworkAd

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>
 /// A loaded rewarded video. <see cref="ShowRewardVideoAd"/> shows it once, full screen: a

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Platform.Ads;
 
 /// <summary>A loaded splash ad; shown through <see cref="SplashAdManager.ShowSplashAd"/>. Main thread only.</summary>
 public sealed class SplashAd : NetworkAd

@@ -1,4 +1,4 @@
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>The parts of a drawn frame the probe can time apart (see <see cref="FrameProbe"/>).</summary>
 internal enum FramePass

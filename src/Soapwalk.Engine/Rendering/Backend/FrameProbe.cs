@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>
 /// Frame-time probe of the window, switched on by the environment variable SOAPWALK_FRAME_PROBE=1.

@@ -1,7 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.UI.Drawing;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>GPU copies of meshes, textures and shaders, made on first use and refreshed when their CPU data changes.</summary>
 internal sealed unsafe class GpuResources : IDisposable

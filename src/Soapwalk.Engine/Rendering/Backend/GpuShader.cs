@@ -1,6 +1,10 @@
 using Raylib_cs;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Color = Soapwalk.Engine.Mathematics.Color;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>One compiled engine shader with its uniform locations and a material record for drawing.</summary>
 internal sealed unsafe class GpuShader : IDisposable

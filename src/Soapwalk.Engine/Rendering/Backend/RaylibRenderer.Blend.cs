@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 internal sealed partial class RaylibRenderer
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 internal sealed unsafe partial class RaylibRenderer
 {

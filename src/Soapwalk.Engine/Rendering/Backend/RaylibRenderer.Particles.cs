@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Particles;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 internal sealed unsafe partial class RaylibRenderer
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Soapwalk.Engine.Mathematics.Color;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 internal sealed unsafe partial class RaylibRenderer
 {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Layout;
+using Color = Soapwalk.Engine.Mathematics.Color;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>
 /// Draws the scene with the native library straight into the window when the game area fills

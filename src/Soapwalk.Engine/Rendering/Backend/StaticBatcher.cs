@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Soapwalk.Engine.Mathematics;
 
-namespace Soapwalk.Engine;
+namespace Soapwalk.Engine.Rendering.Backend;
 
 /// <summary>
 /// Merges static opaque renderers that share a look (shader, texture, layer and every property

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>When an action plays a sound, and which (a sound resource path).</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// Something that happens once at a moment of an action: <see cref="Update"/> fires the action

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// The action and animation vocabulary of role models. The name of each value is also the name

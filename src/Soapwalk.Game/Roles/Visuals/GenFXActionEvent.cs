@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// Spawns an effect template "Scene/Battle/Effects/{name}" under a role's model at a moment of

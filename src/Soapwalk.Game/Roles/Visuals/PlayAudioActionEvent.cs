@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>Plays a sound once at a role's model at a moment of an action (not looped, volume 1), through the audio controller.</summary>
 public class PlayAudioActionEvent : ActionEvent

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>Sound settings of a model's attacks and of the damage its skills deal.</summary>
 [Serializable]

@@ -1,4 +1,9 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// A role model's appearance: which object is its model, how a skin is applied, and the shader

@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// Keeps a role model in a chosen pose (for showcases): plays <see cref="m_DefaultState"/> when

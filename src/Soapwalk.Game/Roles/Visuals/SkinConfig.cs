@@ -1,4 +1,8 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>One skin as authored on <see cref="SkinsConfig"/>: the assets themselves rather than their paths.</summary>
 [Serializable]

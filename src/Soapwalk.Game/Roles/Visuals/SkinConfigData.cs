@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// One entry of the skin provider data: a role's skin by (role id, skin index) and the resource

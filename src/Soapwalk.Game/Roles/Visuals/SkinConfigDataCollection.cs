@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>The skin provider data: every skin entry, in file order. Empty when constructed.</summary>
 public class SkinConfigDataCollection

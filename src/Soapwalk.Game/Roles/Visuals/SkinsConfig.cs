@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Engine.Objects;
+
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// Authoring component for the skin provider data: the skins as assets, from which

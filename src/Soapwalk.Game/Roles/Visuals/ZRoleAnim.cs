@@ -1,6 +1,10 @@
 using System.Numerics;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// The one way gameplay drives a role model's <see cref="Animator"/>: it maps

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.Roles.Visuals;
 
 /// <summary>
 /// The root of a role model: ties the animator wrapper (<see cref="zRoleAnim"/>) to the

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The battle HUD panel: level number, player name and the home objects (shown before the level

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The HUD's widgets over the battle, with the floating numbers: <see cref="AddNumInfo"/> shows a

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>What the battle HUD's buttons ask of its screen (the battle UI controller).</summary>
 public interface IBattleMainUI

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>This game's HUD input: the touch turned into the player's commands, and the skins button.</summary>
 public interface IMBattleUI

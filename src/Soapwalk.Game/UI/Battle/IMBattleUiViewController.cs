@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Skins;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// This game's battle HUD screen: besides the buttons it forwards the touch to the battle

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>What the result panel's buttons ask of the result screen.</summary>
 public interface IResultSceneUI

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 // The off-screen pointer: an arrow below the player that points at the nearest target ahead
 // (enemy, bubble blower, block or trip hazard) while that target is outside the level's view.

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The reward-multiplier upgrade button: the same scheme as <see cref="UpgradeBtn"/> over the

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>What the result screen shows of a finished battle; filled by the battle screen.</summary>
 public class PersonalResultPanelData

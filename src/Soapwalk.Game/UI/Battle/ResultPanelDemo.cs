@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// Puts the real result screen on screen at once with made-up data, for looking at it (the

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The result panel: the win or lose group, up to three stars, the level and the coins earned,

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>What the early levels' shot hint tells the player to do now (<see cref="ShotHint"/>).</summary>
 public enum ShotHintKind

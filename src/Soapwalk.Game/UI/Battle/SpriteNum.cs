@@ -1,7 +1,8 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// A whole number shown in the text beside it (or in <see cref="numText"/>). The text is only

@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>One star of the result panel: lit or empty; a lit one plays its sparkle (a particle system among its children) 0.2 s later. Template field: starIcon. Main thread only.</summary>
 public class Star : Behaviour

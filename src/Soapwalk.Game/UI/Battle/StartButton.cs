@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Events;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The start prompt. It lies over the HUD's touch surface and invites a hold, so a press on it is

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The blow-speed upgrade button of the HUD. It shows the next level and its price and is in one

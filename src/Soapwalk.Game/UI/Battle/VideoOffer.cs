@@ -1,4 +1,7 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// The rewarded-video pattern every reward button follows: the music pauses, the ad manager plays

@@ -1,6 +1,6 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Battle;
 
 /// <summary>
 /// Scene objects kept by component type and key, made once and handed out again while they live

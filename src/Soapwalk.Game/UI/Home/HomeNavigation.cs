@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// How the screens shown over the battle UI (skins, level list, settings) go back to it, and
@@ -9,9 +13,9 @@ namespace Soapwalk.Game;
 public static class HomeNavigation
 {
     /// <summary>The game's battle UI controller, which the skins screen and the level list go back to.</summary>
-    public const string GameBattleUiTypeName = "Soapwalk.Game.IMBattleUiViewController";
+    public const string GameBattleUiTypeName = "Soapwalk.Play.UI.Battle.IMBattleUiViewController";
     /// <summary>The framework's battle UI controller, which the settings screen goes back to.</summary>
-    public const string BattleUiTypeName = "Soapwalk.Game.BattleUIViewController";
+    public const string BattleUiTypeName = "Soapwalk.Play.UI.Battle.BattleUIViewController";
 
     /// <summary>
     /// Closes <paramref name="from"/> by loading the battle UI again on its stack: the battle UI

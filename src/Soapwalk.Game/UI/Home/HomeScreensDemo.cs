@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Events;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
+using Soapwalk.Play.UI.Skins;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// Opens one of the screens over the battle UI as soon as the first level is on screen, the way

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>What the level list panel reports to its screen.</summary>
 public interface IMapListPanel

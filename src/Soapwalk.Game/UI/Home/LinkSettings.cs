@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// The web addresses the settings screen offers, from the text resource <see cref="ResourcePath"/>:

@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// A row of toggles of which one is chosen; a toggle switched on by the player reports its

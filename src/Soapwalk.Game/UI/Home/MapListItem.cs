@@ -1,7 +1,10 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// One level of the level list: its number (or "?" while locked), an unlocked and a locked

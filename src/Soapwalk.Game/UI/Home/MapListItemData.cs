@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>One level of the level list: its number, whether it is unlocked, its best stars.</summary>
 public class MapListItemData

@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>
 /// The level list's panel: a scrolling grid of <see cref="MapListItem"/> made from

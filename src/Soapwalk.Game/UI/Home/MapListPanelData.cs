@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>What the level list shows: one entry per level, in order.</summary>
 public class MapListPanelData

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>What the settings screen shows: the music and sound switches, test mode and the chosen language.</summary>
 public class SettingPanelData

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.UI.Home;
 
 /// <summary>What the settings panel reports to its screen.</summary>
 public interface UISettingListener

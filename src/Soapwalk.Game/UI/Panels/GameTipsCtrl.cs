@@ -1,7 +1,10 @@
 using System.Globalization;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// The rotating game tip on the battle HUD: the tip of index i is the text of key

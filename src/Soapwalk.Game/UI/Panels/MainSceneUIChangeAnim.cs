@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// The light cover of the battle scene's own screen stack: it swallows touches while a screen

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// What a <see cref="NoticePanel"/> shows: a title, a text and one or two buttons, or a bare

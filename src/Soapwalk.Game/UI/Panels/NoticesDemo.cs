@@ -1,7 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// Puts the notices and tips on screen at once from their real templates, for looking at them

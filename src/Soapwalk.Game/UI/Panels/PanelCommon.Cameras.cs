@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 // The shared UI cameras and the canvas set-up every panel goes through.
 public partial class PanelCommon

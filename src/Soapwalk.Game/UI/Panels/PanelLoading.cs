@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// A self-contained spinner: <see cref="m_NodesCount"/> nodes, each smaller than the one before,

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// A short text that pops up by scaling from <see cref="hideScale"/> (flat) to full size over

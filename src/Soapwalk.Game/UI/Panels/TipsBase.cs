@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// Base of the short tips (<see cref="ScaleTips"/>, <see cref="ToastTips"/>): a text and the UI

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Scheduling;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// Shows one info bubble (<see cref="TipsPanel"/>, template "Scene/Common/UI/TipsInfo.prefab")

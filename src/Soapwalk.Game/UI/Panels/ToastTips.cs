@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// A toast over the battle HUD, shown by <see cref="BattleTipsCtrl"/> under an id with a

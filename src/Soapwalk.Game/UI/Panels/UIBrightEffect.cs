@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Typography;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Panels;
 
 /// <summary>
 /// A pulse on an image or text: a triangle wave of period 2 / <see cref="m_Speed"/> seconds of

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Skins;
 
 /// <summary>What the skins panel reports to its screen.</summary>
 public interface ISkinsListPanel

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Skins;
 
 /// <summary>One entry of the skins screen: the skin, whether the player may wear it, its price in coins.</summary>
 public class SkinVCData

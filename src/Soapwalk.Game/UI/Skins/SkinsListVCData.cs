@@ -1,4 +1,6 @@
-namespace Soapwalk.Game;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.UI.Skins;
 
 /// <summary>What the skins screen opens with: every skin in catalogue order and the one selected at first.</summary>
 public class SkinsListVCData

@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game;
+namespace Soapwalk.Play.UI.Skins;
 
 /// <summary>
 /// The skins screen, shown over the battle UI on the battle scene's stack: tapping a skin puts it

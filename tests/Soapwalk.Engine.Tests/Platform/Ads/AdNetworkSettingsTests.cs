@@ -1,4 +1,4 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform.Ads;
 
 namespace Soapwalk.Engine.Tests.Platform.Ads;
 

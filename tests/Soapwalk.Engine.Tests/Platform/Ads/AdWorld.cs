@@ -1,4 +1,5 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
 
 namespace Soapwalk.Engine.Tests.Platform.Ads;
 

@@ -1,4 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
 
 namespace Soapwalk.Engine.Tests.Platform.Ads;
 

@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>The real first scene started the way the executable starts it, with the ads as the command line says.</summary>
 [Collection("Engine")]
@@ -16,11 +21,11 @@ public sealed class AdStartUpTests : IDisposable
 
     private (GameEngine Engine, HeadlessHost Host) Start(string? ads)
     {
-        var engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
+        var engine = Soapwalk.Launcher.GameLauncher.CreateEngine(new Soapwalk.Launcher.LaunchOptions
         {
             Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Ads = ads,
         }, logToConsole: false);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         return (engine, new HeadlessHost(engine));
     }
 

@@ -1,7 +1,9 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Window;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Tests.Window;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>The start-up splash ad drawn by the real executable in its window, over the game, checked by pixels.</summary>
 [Collection("Display")]

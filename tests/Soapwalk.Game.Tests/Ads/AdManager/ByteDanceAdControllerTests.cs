@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Services;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 [Collection("Engine")]
 public sealed class ByteDanceAdControllerTests

@@ -1,4 +1,4 @@
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>The three callbacks of one ad request, recording each call with the thread it ran on.</summary>
 internal sealed class CallbackLog

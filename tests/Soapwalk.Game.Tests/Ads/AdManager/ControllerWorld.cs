@@ -1,6 +1,12 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Platform.Ads;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Ads;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>
 /// A headless engine on the real content with the ad manager and its one controller set up as

@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.Ads;
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>A bare shell: it exists so the splash's end has a game to begin; entering a battle does nothing.</summary>
 internal sealed class CountingShell : Game

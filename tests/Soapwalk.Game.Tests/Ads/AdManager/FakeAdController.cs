@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Ads;
+using Soapwalk.Play.Ads;
+
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>An ad controller that records what the manager asks of it (into a shared log) and lets a test raise its events.</summary>
 internal sealed class FakeAdController(string name, List<string> calls) : AdController

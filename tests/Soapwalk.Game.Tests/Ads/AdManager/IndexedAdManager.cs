@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Ads;
+using Soapwalk.Play.Ads;
+
+namespace Soapwalk.Play.Tests.Ads;
 
 /// <summary>An ad manager whose starting indices a test can choose (they are random otherwise).</summary>
 internal sealed class IndexedAdManager : AdManager

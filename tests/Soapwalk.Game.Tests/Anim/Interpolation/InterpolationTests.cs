@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.Anim;
 
-namespace Soapwalk.Game.Tests.Anim.Interpolation;
+namespace Soapwalk.Play.Tests.Anim.Interpolation;
 
 public class InterpolationTests
 {

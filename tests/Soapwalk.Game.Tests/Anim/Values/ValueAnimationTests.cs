@@ -1,7 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Anim;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Anim.Values;
+namespace Soapwalk.Play.Tests.Anim.Values;
 
 [Collection("Engine")]
 public class ValueAnimationTests : IDisposable

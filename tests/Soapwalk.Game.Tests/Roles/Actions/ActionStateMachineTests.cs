@@ -1,9 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
-using Soapwalk.Game.Tests.Roles.Entity;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
+using Soapwalk.Play.Tests.Roles.Entity;
 
-namespace Soapwalk.Game.Tests.Roles.Actions;
+namespace Soapwalk.Play.Tests.Roles.Actions;
 
 /// <summary>
 /// A role's machine assembled as the game's roles assemble theirs: idle (default), hit reaction, attack,

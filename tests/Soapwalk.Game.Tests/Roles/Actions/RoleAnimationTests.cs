@@ -1,9 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
-using Soapwalk.Game.Tests.Roles.Entity;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
+using Soapwalk.Play.Tests.Roles.Entity;
 
-namespace Soapwalk.Game.Tests.Roles.Actions;
+namespace Soapwalk.Play.Tests.Roles.Actions;
 
 /// <summary>The generic states and the per-state handlers driving a real animated model.</summary>
 [Collection("Engine")]

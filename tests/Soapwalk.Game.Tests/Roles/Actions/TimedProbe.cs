@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Roles.Actions;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Tests.Roles.Actions;
 
 /// <summary>A timed action of a given length and moment that notes the battle time of each execution.</summary>
 public sealed class TimedProbe : ProgressAction

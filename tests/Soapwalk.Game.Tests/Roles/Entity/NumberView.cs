@@ -1,7 +1,8 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 /// <summary>A battle view that records the numbers it is asked to show.</summary>
 public sealed class NumberView : IMBattleController

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 [Collection("Engine")]
 public sealed class RoleDamageTests : IDisposable

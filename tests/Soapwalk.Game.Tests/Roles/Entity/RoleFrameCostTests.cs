@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
 using Xunit.Abstractions;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 /// <summary>
 /// A crowd of animated roles walking with buffs on them, measured in steady state: a whole frame

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 /// <summary>A role built from code walking on a ground collider under real physics.</summary>
 [Collection("Engine")]

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.Battle;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Tests.Battle;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 [Collection("Engine")]
 public sealed class RoleSetupTests : IDisposable

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 [Collection("Engine")]
 public sealed class RoleSteeringTests : IDisposable

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Roles;
 
-namespace Soapwalk.Game.Tests.Roles.Entity;
+namespace Soapwalk.Play.Tests.Roles.Entity;
 
 /// <summary>A role as the game's roles are set up, with the hooks a test needs: its own machine, buff handlers and control input.</summary>
 public sealed class TestRole : RoleEntity

@@ -1,4 +1,7 @@
-namespace Soapwalk.Game.Tests.Roles.StateMachine;
+using Soapwalk.Play.Roles;
+using Soapwalk.Testing;
+
+namespace Soapwalk.Play.Tests.Roles.StateMachine;
 
 [Collection("Engine")]
 public sealed class FSMControllerTests : IDisposable

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Roles.StateMachine;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Tests.Roles.StateMachine;
 
 /// <summary>A controller whose states and transitions write what happens to one shared log.</summary>
 internal sealed class FsmProbe : FSMController

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Roles.StateMachine;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Tests.Roles.StateMachine;
 
 /// <summary>A state of no controller (or of another one), for the error paths.</summary>
 internal sealed class LooseState(int id) : FSMState

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Roles.StateMachine;
+using Soapwalk.Play.Roles;
+
+namespace Soapwalk.Play.Tests.Roles.StateMachine;
 
 internal sealed class OnSign(int sign, FSMState? to) : FSMTransition(to)
 {

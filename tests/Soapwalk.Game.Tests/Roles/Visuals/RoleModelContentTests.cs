@@ -1,7 +1,14 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Particles;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Roles.Visuals;
+namespace Soapwalk.Play.Tests.Roles.Visuals;
 
 /// <summary>The authored role models, their animator controllers, the skin provider data and the role effects, as shipped.</summary>
 [Collection("Engine")]

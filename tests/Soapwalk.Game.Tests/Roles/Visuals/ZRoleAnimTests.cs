@@ -1,8 +1,14 @@
 using System.Numerics;
 using System.Text;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Shell;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Roles.Visuals;
+namespace Soapwalk.Play.Tests.Roles.Visuals;
 
 /// <summary>How the animator wrapper maps actions onto a model's animator, and what it does without one.</summary>
 [Collection("Engine")]

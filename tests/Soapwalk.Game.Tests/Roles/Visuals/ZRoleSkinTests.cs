@@ -1,6 +1,12 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Animation;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Roles.Visuals;
+namespace Soapwalk.Play.Tests.Roles.Visuals;
 
 /// <summary>Skins applied from the skin provider data, what a bad or missing piece does, and the fade-out.</summary>
 [Collection("Engine")]

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.AudioTests;
+namespace Soapwalk.Play.Tests.Services.AudioTests;
 
 /// <summary>Music and effects while the window is inactive and when it comes back, through the headless host.</summary>
 [Collection("Engine")]

@@ -1,9 +1,13 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.AudioTests;
+namespace Soapwalk.Play.Tests.Services.AudioTests;
 
 [Collection("Engine")]
 public sealed partial class AudioContentTests : IDisposable

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.AudioTests;
+namespace Soapwalk.Play.Tests.Services.AudioTests;
 
 [Collection("Engine")]
 public sealed class AudioControllerTests : IDisposable

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Audio;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.AudioTests;
+namespace Soapwalk.Play.Tests.Services.AudioTests;
 
 [Collection("Engine")]
 public sealed class ButtonSFXTests : IDisposable

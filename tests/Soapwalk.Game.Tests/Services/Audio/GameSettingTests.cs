@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.AudioTests;
+namespace Soapwalk.Play.Tests.Services.AudioTests;
 
 [Collection("Engine")]
 public sealed class GameSettingTests : IDisposable

@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+namespace Soapwalk.Play.Tests.Services.LocalizationAndBuild;
 
 [Collection("Engine")]
 public sealed class BuildInfoTests

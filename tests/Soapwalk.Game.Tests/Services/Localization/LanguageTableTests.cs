@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+namespace Soapwalk.Play.Tests.Services.LocalizationAndBuild;
 
 /// <summary>The shipped language tables and fonts, as the build copies them next to the game.</summary>
 [Collection("Engine")]

@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Testing;
 
-namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+namespace Soapwalk.Play.Tests.Services.LocalizationAndBuild;
 
 [Collection("Engine")]
 public sealed class LocalizationTextTests

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+namespace Soapwalk.Play.Tests.Services.LocalizationAndBuild;
 
 /// <summary>
 /// The characters a TrueType or OpenType font maps to glyphs, read from its Unicode "cmap"

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.Services.LocalizationAndBuild;
+using Soapwalk.Play.Services;
+
+namespace Soapwalk.Play.Tests.Services.LocalizationAndBuild;
 
 public sealed class SystemLocaleTests
 {

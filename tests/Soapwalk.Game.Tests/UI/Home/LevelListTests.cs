@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Home;
+namespace Soapwalk.Play.Tests.UI.Home;
 
 /// <summary>The level list over the first level of the real game: entries, stars, locked levels, entering a level.</summary>
 [Collection("Engine")]

@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Home;
+namespace Soapwalk.Play.Tests.UI.Home;
 
 /// <summary>The settings screen's vibration switch, links and test-mode switch over the first level of the real game.</summary>
 [Collection("Engine")]

@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Home;
+namespace Soapwalk.Play.Tests.UI.Home;
 
 /// <summary>The settings screen over the first level of the real game: switches saved at once, the language change asked for first.</summary>
 [Collection("Engine")]

@@ -1,6 +1,12 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Home;
+namespace Soapwalk.Play.Tests.UI.Home;
 
 /// <summary>The splash panel's launch pictures: order, timing, and the level entered after the last one.</summary>
 [Collection("Engine")]
@@ -16,11 +22,11 @@ public sealed class SplashScreenTests : IDisposable
 
     private HeadlessHost Launch()
     {
-        var engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
+        var engine = Soapwalk.Launcher.GameLauncher.CreateEngine(new Soapwalk.Launcher.LaunchOptions
         {
             Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Ads = "off", Language = "EN",
         }, logToConsole: false);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         return new HeadlessHost(engine);
     }
 

@@ -1,6 +1,10 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.UI;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Events;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>Playing the real first level and its panels with a gamepad, through the host's input, with the ad banner up.</summary>
 [Collection("Engine")]

@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Platform;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>The game's haptic moments felt on the real first level: a pad's rumble, else the level camera's nudge.</summary>
 [Collection("Engine")]

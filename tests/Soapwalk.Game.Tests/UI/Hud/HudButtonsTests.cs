@@ -1,6 +1,11 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
+using Soapwalk.Play.UI.Home;
+using Soapwalk.Play.UI.Skins;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>The HUD's navigation buttons clicked on the real HUD: where each leads.</summary>
 [Collection("Engine")]

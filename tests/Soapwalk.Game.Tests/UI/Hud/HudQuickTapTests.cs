@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>Touches pressed and released before one frame read them, on the real first level's HUD.</summary>
 [Collection("Engine")]

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.InputDevices;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>The HUD of the real first level: how a level starts, and the touch (or Space) held and released.</summary>
 [Collection("Engine")]

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>The optional joystick: dead zone and reach of the stick, and a hold, move and release on a small canvas.</summary>
 [Collection("Engine")]

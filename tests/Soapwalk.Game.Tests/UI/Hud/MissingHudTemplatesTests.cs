@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>Without the HUD and result templates a level still plays to its end and the game goes on to another.</summary>
 [Collection("Engine")]

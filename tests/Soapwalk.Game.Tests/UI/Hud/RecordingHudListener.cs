@@ -1,6 +1,7 @@
 using System.Numerics;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game.Tests.UI.Hud;
+namespace Soapwalk.Play.Tests.UI.Hud;
 
 /// <summary>Stands in for the HUD's screen and counts what the HUD reports.</summary>
 public sealed class RecordingHudListener : IBattleMainUI, IMBattleUI

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.Shell;
 
-namespace Soapwalk.Game.Tests.UI.Navigation;
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>The calls made on test screens and transitions, in order, with the frame each came in.</summary>
 public static class HookLog

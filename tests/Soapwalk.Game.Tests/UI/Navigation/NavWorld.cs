@@ -1,6 +1,8 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.UI.Navigation;
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>A headless world with one navigation stack on the object "Nav"; closed screens are recorded as "close:id".</summary>
 public sealed class NavWorld : IDisposable

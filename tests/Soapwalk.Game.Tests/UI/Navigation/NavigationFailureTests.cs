@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.UI.Navigation;
+using Soapwalk.Play.Shell;
+
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>A hook or transition that throws is logged (or ignored where the stack says so) and navigation goes on.</summary>
 [Collection("Engine")]

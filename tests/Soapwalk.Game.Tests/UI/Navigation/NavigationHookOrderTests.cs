@@ -1,4 +1,4 @@
-namespace Soapwalk.Game.Tests.UI.Navigation;
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>The hooks a screen stack calls, in order, on the screen shown, the screen covered and the transition.</summary>
 [Collection("Engine")]

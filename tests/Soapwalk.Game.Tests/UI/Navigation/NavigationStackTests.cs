@@ -1,6 +1,9 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.UI.Navigation;
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>The stack's cache, its order, its lookups, release, and what happens around destroyed objects.</summary>
 [Collection("Engine")]

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.UI.Navigation;
+using Soapwalk.Play.UI;
+
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>A screen that records its hooks as "id.Hook" and can hold its preparation or throw in one hook.</summary>
 public class RecordingScreen : ViewController

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.UI.Navigation;
+using Soapwalk.Play.UI;
+
+namespace Soapwalk.Play.Tests.UI.Navigation;
 
 /// <summary>
 /// A transition whose phases end after a set number of frames (0: at once, -1: never); it records

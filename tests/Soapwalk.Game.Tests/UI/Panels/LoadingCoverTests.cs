@@ -1,7 +1,16 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Controls;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Events;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The loading covers from their real templates, played by a navigation stack.</summary>
 [Collection("Engine")]

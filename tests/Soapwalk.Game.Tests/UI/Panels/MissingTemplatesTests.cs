@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>Without the panel templates the shell's notices and tips, the spinner and the game tips fail softly and say why.</summary>
 [Collection("Engine")]

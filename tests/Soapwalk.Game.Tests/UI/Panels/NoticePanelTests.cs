@@ -1,7 +1,11 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The shell's notice panel from its real template, answered with pointer clicks on its buttons.</summary>
 [Collection("Engine")]

@@ -1,7 +1,17 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Dynamics;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The panel base: canvas set-up, drawing order from the stack, background, second layer and fades.</summary>
 [Collection("Engine")]

@@ -1,4 +1,6 @@
-namespace Soapwalk.Game.Tests.UI.Panels;
+using Soapwalk.Play.UI.Panels;
+
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>A panel that counts the ends of its fades.</summary>
 public sealed class RecordingPanel : PanelCommon

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Mathematics;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Rendering;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The shared spinner, the rotating game tip and the pulse effect.</summary>
 [Collection("Engine")]

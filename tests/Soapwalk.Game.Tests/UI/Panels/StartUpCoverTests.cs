@@ -1,6 +1,13 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Diagnostics;
+using Soapwalk.Engine.Hosting;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The real first scene started as the executable starts it: the first level comes in behind the loading cover.</summary>
 [Collection("Engine")]
@@ -17,11 +24,11 @@ public sealed class StartUpCoverTests : IDisposable
     [Fact]
     public void The_first_level_loads_behind_the_sky_cover_which_then_clears_the_screen()
     {
-        var engine = Soapwalk.GameLauncher.CreateEngine(new Soapwalk.LaunchOptions
+        var engine = Soapwalk.Launcher.GameLauncher.CreateEngine(new Soapwalk.Launcher.LaunchOptions
         {
             Headless = true, DataDir = _data, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Ads = "off",
         }, logToConsole: false);
-        Assert.True(Soapwalk.GameLauncher.LoadFirstScene(engine, Soapwalk.GameLauncher.DefaultScene));
+        Assert.True(Soapwalk.Launcher.GameLauncher.LoadFirstScene(engine, Soapwalk.Launcher.GameLauncher.DefaultScene));
         var host = new HeadlessHost(engine);
 
         NormalSceneLoadingAnim? cover = null;

@@ -1,6 +1,7 @@
-using Soapwalk.Engine;
+using Soapwalk.Engine.Runtime;
+using Soapwalk.Play.UI;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>A screen that notes the real time of each hook and can hold its preparation until <see cref="FinishLoad"/>.</summary>
 public sealed class TimedScreen : ViewController

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Soapwalk.Engine;
+using Soapwalk.Engine.Content;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Panels;
+namespace Soapwalk.Play.Tests.UI.Panels;
 
 /// <summary>The shell's scale tip, the HUD's toasts and the info bubble, from their real templates.</summary>
 [Collection("Engine")]

@@ -1,7 +1,8 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Hud;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
 
-namespace Soapwalk.Game.Tests.UI.Result;
+namespace Soapwalk.Play.Tests.UI.Result;
 
 /// <summary>Interstitials between levels: the third "next" of the run shows one, then every two or three.</summary>
 [Collection("Engine")]

@@ -1,7 +1,10 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Hud;
+using Soapwalk.Engine.UI.Typography;
+using Soapwalk.Play.Services;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
+using Soapwalk.Play.UI.Panels;
 
-namespace Soapwalk.Game.Tests.UI.Result;
+namespace Soapwalk.Play.Tests.UI.Result;
 
 /// <summary>
 /// The words a player meets around a level in each language: the notice button, the lost

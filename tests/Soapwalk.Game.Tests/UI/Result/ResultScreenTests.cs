@@ -1,7 +1,12 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Hud;
+using Soapwalk.Engine.Objects;
+using Soapwalk.Engine.UI.Drawing;
+using Soapwalk.Engine.UI.Layout;
+using Soapwalk.Play.Battle;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Battle;
+using Soapwalk.Play.UI.Home;
 
-namespace Soapwalk.Game.Tests.UI.Result;
+namespace Soapwalk.Play.Tests.UI.Result;
 
 /// <summary>The result screen after the real first level ends: coins credited, groups, stars, the next button's delay and the multiplier.</summary>
 [Collection("Engine")]

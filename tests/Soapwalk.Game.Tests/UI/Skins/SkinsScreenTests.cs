@@ -1,7 +1,10 @@
-using Soapwalk.Engine;
-using Soapwalk.Game.Tests.UI.Home;
+using Soapwalk.Engine.Storage;
+using Soapwalk.Play.Gameplay;
+using Soapwalk.Play.Roles.Visuals;
+using Soapwalk.Play.Shell;
+using Soapwalk.Play.UI.Skins;
 
-namespace Soapwalk.Game.Tests.UI.Skins;
+namespace Soapwalk.Play.Tests.UI.Skins;
 
 /// <summary>The skins screen over the first level of the real game: preview on the player, purchase with coins, keep or undo on leaving.</summary>
 [Collection("Engine")]

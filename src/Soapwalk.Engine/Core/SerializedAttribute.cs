@@ -1,5 +1,0 @@
-namespace Soapwalk.Engine;
-
-/// <summary>Marks a non-public field as serialized: copied by instantiation and read from and written to templates.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializedAttribute : Attribute { }
