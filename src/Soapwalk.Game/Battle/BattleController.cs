@@ -136,7 +136,7 @@ public class BattleController : Behaviour
             m_State = State_End;
             BattleFinish();
         }
-        if (GlobalConfig.AutoScreenShop.Value && !battleFinished && frame % 60 == 0) TakeScreenshot();
+        if (GlobalConfig.AutoScreenShop && !battleFinished && frame % 60 == 0) TakeScreenshot();
     }
 
     public virtual bool battleFinished => false;

@@ -31,8 +31,9 @@ public class ActionStateEnemyBubbleAttack : ProgressAction
     /// <summary>Animator bool held while blowing.</summary>
     public const string Anim_Blow = "Blow";
 
+    private static readonly EngineStatic<float> s_AttackTimeStore = new(0.9f);
     /// <summary>The latest drawn blowing time, shared by every bubble-blowing enemy, seconds; 0.9 until the first attack state is made.</summary>
-    public static readonly EngineStatic<float> attackTime = new(0.9f);
+    public static float attackTime { get => s_AttackTimeStore.Value; set => s_AttackTimeStore.Value = value; }
 
     /// <summary>Counter for the names of this state's bubbles.</summary>
     protected int m_Index;
@@ -43,7 +44,7 @@ public class ActionStateEnemyBubbleAttack : ProgressAction
     /// <summary>The attack of <paramref name="controller"/>, registered with it at once; draws its first duration.</summary>
     public ActionStateEnemyBubbleAttack(PlayerActionFSM controller) : base(controller)
     {
-        m_TotalTime = attackTime.Value = GameRandom.Range(minBlowTime, maxBlowTime);
+        m_TotalTime = attackTime = GameRandom.Range(minBlowTime, maxBlowTime);
         m_ExecuteTime = executeTime;
     }
 
@@ -57,7 +58,7 @@ public class ActionStateEnemyBubbleAttack : ProgressAction
         if (role is not EnemyBubbleEntity enemy) return;
         enemy.inBlowing = true;
         enemy.rc?.zRoleAnim?.SetAnimatorBool(Anim_Blow, true);
-        m_TotalTime = attackTime.Value = GameRandom.Range(minBlowTime, maxBlowTime);
+        m_TotalTime = attackTime = GameRandom.Range(minBlowTime, maxBlowTime);
         enemy.curBubble = NewBubble(enemy);
         enemy.curBubble?.SetSize(startSize);
         m_GrowTime = 0f;

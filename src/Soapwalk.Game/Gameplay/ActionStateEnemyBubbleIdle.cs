@@ -6,7 +6,7 @@ namespace Soapwalk.Play.Gameplay;
 
 /// <summary>
 /// A bubble-blowing enemy waiting (id 1): the generic idle, and every frame while the battle runs, once
-/// <see cref="ActionStateEnemyBubbleAttack.attackTime.Value"/> + <see cref="attackCooldown"/> seconds of game
+/// <see cref="ActionStateEnemyBubbleAttack.attackTime"/> + <see cref="attackCooldown"/> seconds of game
 /// time have passed since its last attack and it has a living target, it asks for the next attack (sign 3).
 /// Main thread only.
 /// </summary>
@@ -32,7 +32,7 @@ public class ActionStateEnemyBubbleIdle : ActionStateIdle
         if (c.IsNull() || !c!.GameStarted) return;
         if (role is not EnemyBubbleEntity enemy) return;
         float now = Time.GameTime;
-        if (now - m_LastAttackTime < ActionStateEnemyBubbleAttack.attackTime.Value + attackCooldown) return;
+        if (now - m_LastAttackTime < ActionStateEnemyBubbleAttack.attackTime + attackCooldown) return;
         var target = enemy.curTarget;
         if (target.IsNull() || target!.dead) return;
         m_LastAttackTime = now;

@@ -17,10 +17,13 @@ public class GameUser
     public const int maxCardNum = 3;
     public const string LastLoginDayKey = "LastLoginDay_Key";
 
+    private static readonly EngineStatic<Action<float>?> s_OnUpdateCoinStore = new(null);
     /// <summary>Raised with the new coin total after every change.</summary>
-    public static readonly EngineStatic<Action<float>?> onUpdateCoin = new(null);
-    public static readonly EngineStatic<Action<int>?> onUpdateDiamond = new(null);
-    public static readonly EngineStatic<Action<int>?> onUpdateCard = new(null);
+    public static Action<float>? onUpdateCoin { get => s_OnUpdateCoinStore.Value; set => s_OnUpdateCoinStore.Value = value; }
+    private static readonly EngineStatic<Action<int>?> s_OnUpdateDiamondStore = new(null);
+    public static Action<int>? onUpdateDiamond { get => s_OnUpdateDiamondStore.Value; set => s_OnUpdateDiamondStore.Value = value; }
+    private static readonly EngineStatic<Action<int>?> s_OnUpdateCardStore = new(null);
+    public static Action<int>? onUpdateCard { get => s_OnUpdateCardStore.Value; set => s_OnUpdateCardStore.Value = value; }
 
     /// <summary>The local date the login-day count uses (tests replace it).</summary>
     public static Func<DateTime> Clock = static () => DateTime.Now;
@@ -149,7 +152,7 @@ public class GameUser
         GameDebug.Log(string.Format("金币由{0} 更新为：{1}", m_Coin, coin));
         m_Coin = coin;
         if (updateRemote) UpdateLocalData();
-        onUpdateCoin.Value?.Invoke(coin);
+        onUpdateCoin?.Invoke(coin);
     }
 
     public void AddCoin(int num) => UpdateCoin(MathF.Max(0f, m_Coin + num), true);
@@ -166,7 +169,7 @@ public class GameUser
     {
         m_Diamond = diamond;
         UpdateLocalData(); // saved whatever the flag says
-        onUpdateDiamond.Value?.Invoke(diamond);
+        onUpdateDiamond?.Invoke(diamond);
     }
 
     public void AddDiamond(int num) => UpdateDiamond(Math.Max(0, m_Diamond + num), false);
@@ -178,7 +181,7 @@ public class GameUser
     {
         m_Card = Math.Clamp(num, 0, maxCardNum);
         UpdateLocalData();
-        onUpdateCard.Value?.Invoke(m_Card);
+        onUpdateCard?.Invoke(m_Card);
     }
 
     public void OnGetCard(int stage, int cardNum)

@@ -11,8 +11,9 @@ namespace Soapwalk.Play.UI;
 /// <summary>This game's battle screen.</summary>
 public class MBattleSceneViewController : BattleSceneViewController
 {
+    private static readonly EngineStatic<bool> s_loadedVideoStore = new(false);
     /// <summary>Whether a rewarded video has been requested at least once.</summary>
-    public static readonly EngineStatic<bool> s_loadedVideo = new(false);
+    public static bool s_loadedVideo { get => s_loadedVideoStore.Value; set => s_loadedVideoStore.Value = value; }
 
     /// <summary>The escape toast's id and its text's key.</summary>
     public const string EscapeTipsId = "Escape";
@@ -34,8 +35,8 @@ public class MBattleSceneViewController : BattleSceneViewController
     {
         base.OnLoadedViewEnd();
         var ads = Game.Instance?.adManager;
-        if (ads is null || (s_loadedVideo.Value && ads.isVideoReady)) return;
-        s_loadedVideo.Value = true;
+        if (ads is null || (s_loadedVideo && ads.isVideoReady)) return;
+        s_loadedVideo = true;
         ads.LoadVideoAd();
         GameDebug.LogError("加载视频广告");
     }

@@ -122,7 +122,7 @@ public class ProfileTests : IDisposable
         Assert.Equal(0, u.card);
 
         float seen = -1;
-        GameUser.onUpdateCoin.Value += c => seen = c;
+        GameUser.onUpdateCoin += c => seen = c;
         u.ReduceCoin(50, true);
         Assert.Equal(0f, u.coin);
         u.AddCoin(20);

@@ -34,8 +34,8 @@ public class NumController : Behaviour
     {
         m_OnCoin = UpdateCoinText;
         m_OnDiamond = UpdateDiamondText;
-        GameUser.onUpdateCoin.Value += m_OnCoin;
-        GameUser.onUpdateDiamond.Value += m_OnDiamond;
+        GameUser.onUpdateCoin += m_OnCoin;
+        GameUser.onUpdateDiamond += m_OnDiamond;
         var user = Game.Instance?.user;
         if (coinText.Exists()) coinText!.Init(user?.coin ?? 0f, "", "", 0);
         if (diamondText.Exists()) diamondText!.Init(user?.diamond ?? 0, "", "", 0);
@@ -43,8 +43,8 @@ public class NumController : Behaviour
 
     protected override void OnDestroy()
     {
-        GameUser.onUpdateCoin.Value -= m_OnCoin;
-        GameUser.onUpdateDiamond.Value -= m_OnDiamond;
+        GameUser.onUpdateCoin -= m_OnCoin;
+        GameUser.onUpdateDiamond -= m_OnDiamond;
     }
 
     public void UpdateCoinText(float coin)

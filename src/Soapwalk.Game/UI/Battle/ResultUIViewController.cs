@@ -19,12 +19,15 @@ public class ResultUIViewController : ViewController, IResultSceneUI
     /// <summary>The result panel's template.</summary>
     public const string ResultPanelPath = "Scene/Result/UI/ResultPanel/ResultPanel";
 
+    private static readonly EngineStatic<bool> s_loadedInterstitialStore = new(false);
     /// <summary>Whether an interstitial has been requested at least once this run.</summary>
-    public static readonly EngineStatic<bool> s_loadedInterstitial = new(false);
+    public static bool s_loadedInterstitial { get => s_loadedInterstitialStore.Value; set => s_loadedInterstitialStore.Value = value; }
+    private static readonly EngineStatic<int> s_countStore = new(0);
     /// <summary>Results that went on since the last interstitial.</summary>
-    public static readonly EngineStatic<int> s_count = new(0);
+    public static int s_count { get => s_countStore.Value; set => s_countStore.Value = value; }
+    private static readonly EngineStatic<int> s_ShowAdCountStore = new(3);
     /// <summary>Results between two interstitials; redrawn from 2..3 after each one.</summary>
-    public static readonly EngineStatic<int> ShowAdCount = new(3);
+    public static int ShowAdCount { get => s_ShowAdCountStore.Value; set => s_ShowAdCountStore.Value = value; }
 
     public PersonalResultPanelData? m_Data;
     public ResultSceneUI? m_PersonalResultPanel;
@@ -42,9 +45,9 @@ public class ResultUIViewController : ViewController, IResultSceneUI
     public override void WillLoadView(Action<ViewController>? onEnd)
     {
         var ads = Game.Instance?.adManager;
-        if (ads is not null && (!s_loadedInterstitial.Value || !ads.isInterstitialReady))
+        if (ads is not null && (!s_loadedInterstitial || !ads.isInterstitialReady))
         {
-            s_loadedInterstitial.Value = true;
+            s_loadedInterstitial = true;
             ads.LoadInterstitialAd();
             GameDebug.Log("加载插屏广告");
         }
@@ -167,15 +170,15 @@ public class ResultUIViewController : ViewController, IResultSceneUI
         if (panel is not null && m_PersonalResultPanel!.adMultiBtn.Exists()) m_PersonalResultPanel.adMultiBtn!.SetActive(false);
     }
 
-    /// <summary>Interstitial pacing: every <see cref="ShowAdCount.Value"/>-th call shows one before <paramref name="onEnd"/>.</summary>
+    /// <summary>Interstitial pacing: every <see cref="ShowAdCount"/>-th call shows one before <paramref name="onEnd"/>.</summary>
     public static void OnProcessAd(Action onEnd)
     {
-        s_count.Value++;
+        s_count++;
         var ads = Game.Instance?.adManager;
-        if (s_count.Value >= ShowAdCount.Value && ads is not null)
+        if (s_count >= ShowAdCount && ads is not null)
         {
-            s_count.Value = 0;
-            ShowAdCount.Value = GameRandom.Range(2, 4);
+            s_count = 0;
+            ShowAdCount = GameRandom.Range(2, 4);
             GameDebug.LogShowy("播放广告");
             var once = Once(onEnd);
             ads.ShowInterstitialAd(once, once, _ => once());

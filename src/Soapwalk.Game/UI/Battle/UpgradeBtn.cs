@@ -60,13 +60,13 @@ public class UpgradeBtn : Behaviour
         // Every change of the coins (this card's purchase, the other card's, a reward) can change
         // what this card offers, so it shows again with each.
         m_OnCoin ??= _ => Show();
-        GameUser.onUpdateCoin.Value += m_OnCoin;
+        GameUser.onUpdateCoin += m_OnCoin;
         Show();
     }
 
     protected override void OnDestroy()
     {
-        if (m_OnCoin is not null) GameUser.onUpdateCoin.Value -= m_OnCoin;
+        if (m_OnCoin is not null) GameUser.onUpdateCoin -= m_OnCoin;
     }
 
     /// <summary>Shows the next level, its price and the state the coins allow; hides the button past the top level.</summary>

@@ -62,13 +62,13 @@ public class SkinsListPanel : PanelCommon
         Bind(buyBtn, OnBuy);
         Bind(confirmBtn, OnConfirm);
         Bind(closeBtn, GoBackToView);
-        GameUser.onUpdateCoin.Value += ShowCoin;
+        GameUser.onUpdateCoin += ShowCoin;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        GameUser.onUpdateCoin.Value -= ShowCoin;
+        GameUser.onUpdateCoin -= ShowCoin;
     }
 
     /// <summary>Makes one item per skin (replacing those of an earlier call), selects <see cref="SkinsListVCData.defaultSkin"/> and arms the go-back area.</summary>

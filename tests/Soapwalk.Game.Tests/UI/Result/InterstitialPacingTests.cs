@@ -27,7 +27,7 @@ public sealed class InterstitialPacingTests
             Assert.True(w.Host.RunUntil(() => goneOn > 0, 60 * 30), "result " + results + " did not go on");
             w.Frames(30);
             Assert.Equal(1, goneOn);
-            gaps = ResultUIViewController.ShowAdCount.Value;
+            gaps = ResultUIViewController.ShowAdCount;
             Assert.InRange(gaps, 2, 3);
         }
         Assert.Equal(3, shownAt[0]);

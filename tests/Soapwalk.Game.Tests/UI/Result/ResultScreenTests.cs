@@ -122,7 +122,7 @@ public sealed class ResultScreenTests
 
         int interstitials = 0;
         w.Engine.Logger.Logged += e => { if (e.Message.Contains("*** 播放广告 ***")) interstitials++; };
-        ResultUIViewController.s_count.Value = ResultUIViewController.ShowAdCount.Value - 1;
+        ResultUIViewController.s_count = ResultUIViewController.ShowAdCount - 1;
         w.Click(panel.nextBtn!);
         w.WaitForHud();
         Assert.Equal(0, interstitials);
